@@ -1,0 +1,22 @@
+namespace Crestline.Engine;
+
+/// <summary>The keys the game and the runtime listen to.</summary>
+public enum Key
+{
+    Space,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    Escape,
+    Backspace,
+    Delete,
+    Tab,
+    LeftAlt,
+    RightAlt,
+    LeftShift,
+    RightShift,
+    F11,
+    F12,
+}

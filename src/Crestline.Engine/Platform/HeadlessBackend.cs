@@ -1,0 +1,30 @@
+namespace Crestline.Engine;
+
+/// <summary>No window, no drawing, no sound: input comes from <see cref="SetInput"/>.</summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    private InputFrame _input;
+
+    public bool IsHeadless => true;
+    public bool CloseRequested => false;
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The input the next frames will read, until changed.</summary>
+    public void SetInput(InputFrame input) => _input = input;
+
+    public ref InputFrame Input => ref _input;
+
+    public InputFrame PollInput()
+    {
+        var frame = _input;
+        _input.TypedText = null; // typed text is a one-frame event
+        return frame;
+    }
+
+    public void Render(Runtime runtime) { }
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Dispose() { }
+}

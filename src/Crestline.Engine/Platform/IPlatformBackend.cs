@@ -1,0 +1,25 @@
+namespace Crestline.Engine;
+
+/// <summary>
+/// The seam to the platform: window, input, drawing, screenshots. The desktop backend sits on
+/// Raylib; the headless backend draws nothing and takes scripted input.
+/// </summary>
+public interface IPlatformBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>Reads this frame's raw input; called first in every frame.</summary>
+    InputFrame PollInput();
+
+    /// <summary>Draws the frame (3D pass, then the interface pass); called last in every frame.</summary>
+    void Render(Runtime runtime);
+
+    /// <summary>Writes the last drawn frame as a PNG. False when there is nothing to capture.</summary>
+    bool SaveScreenshot(string path);
+}

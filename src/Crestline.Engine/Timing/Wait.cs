@@ -1,0 +1,33 @@
+namespace Crestline.Engine;
+
+/// <summary>The waits a routine can yield. Yielding null waits for the next frame.</summary>
+public static class Wait
+{
+    /// <summary>Waits this many seconds of scaled time.</summary>
+    public static IWait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+
+    /// <summary>Waits this many real seconds, whatever the time scale.</summary>
+    public static IWait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);
+
+    /// <summary>Waits until the condition holds (checked once per frame).</summary>
+    public static IWait Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
+
+    /// <summary>Waits while the condition holds.</summary>
+    public static IWait While(Func<bool> condition) => new ConditionWait(condition, expected: false);
+
+    private sealed class SecondsWait(float seconds, bool scaled) : IWait
+    {
+        private float _left = seconds;
+
+        public bool KeepWaiting(Clock clock)
+        {
+            _left -= scaled ? clock.Delta : clock.UnscaledDelta;
+            return _left > 0f;
+        }
+    }
+
+    private sealed class ConditionWait(Func<bool> condition, bool expected) : IWait
+    {
+        public bool KeepWaiting(Clock clock) => condition() != expected;
+    }
+}

@@ -38,8 +38,15 @@ public sealed partial class Runtime : IDisposable
         Current = this;
     }
 
+    // Per thread: the game runs on one thread, and tests on parallel threads each get their own.
+    [ThreadStatic] private static Runtime? _current;
+
     /// <summary>The runtime game code reaches through static lookups (managers, templates).</summary>
-    public static Runtime Current { get; private set; } = null!;
+    public static Runtime Current
+    {
+        get => _current ?? throw new InvalidOperationException("no runtime on this thread");
+        private set => _current = value;
+    }
 
     public Clock Clock { get; }
     public InputState Input { get; }

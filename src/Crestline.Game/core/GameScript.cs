@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Frontend;
+using Crestline.Game.Publisher;
+using Crestline.Game.Rider;
+using Crestline.Game.Track;
+
+namespace Crestline.Game.Core;
+
+/// <summary>
+/// The hub of one race, which is one life of the game scene: resets time when the scene starts,
+/// starts the race on the first valid touch, wins once, floats labels, and reloads the scene once.
+/// </summary>
+public sealed class GameScript : SingletonMB<GameScript>
+{
+    /// <summary>Start requests before this much scaled time after the start are ignored.</summary>
+    public const float TouchGuardSeconds = 0.3f;
+
+    private int _levelNumber;
+    private bool _isGameStart;
+    private bool _isGameOver;
+    private bool isReplacing;
+    private float startPos;
+    private float endPos;
+    private bool touched;
+
+    /// <summary>The creative-capture layer; destroyed when the race starts. Set in the scene.</summary>
+    public SceneObject? cmLayer;
+    /// <summary>The button that opens the creative-capture layer. Set in the scene.</summary>
+    public SceneObject? cmButton;
+    /// <summary>A creative-capture restart control. Set in the scene.</summary>
+    public SceneObject? restartCM;
+
+    /// <summary>The level being raced (1-based).</summary>
+    public int LevelNumber => _levelNumber;
+    public bool IsGameStart => _isGameStart;
+    public bool IsGameOver => _isGameOver;
+
+    protected override void OnCreated()
+    {
+        Clock.Scale = 1f;
+        Runtime.Tweens.DefaultUnscaled = true;
+        Clock.TargetFrameRate = 60;
+        _levelNumber = Runtime.Settings.ReadInt(SettingKeys.LevelNumber) + 1;
+        Pellmark.OnGameStarted();
+    }
+
+    protected override void OnStarted()
+    {
+        CallAfter(CanTouch, TouchGuardSeconds);
+        startPos = PlayerMainController.Instance!.Transform.Position.Z;
+        endPos = LevelGenrater.Instance!.EndPosition;
+    }
+
+    public void CanTouch() => touched = true;
+
+    public void GameStart() => ActualGameStart();
+
+    public void ActualGameStart()
+    {
+        if (!touched) return;
+        if (cmLayer != null) cmLayer.Destroy();
+        cmButton?.SetActive(false);
+        restartCM?.SetActive(false);
+        _isGameStart = true;
+        UIManager.Instance!.SetupGameStart();
+    }
+
+    /// <summary>How far the player has come, 0 at the start and 1 at the landing platform; not clamped.</summary>
+    public float GetPlayerProgress() => (PlayerMainController.Instance!.Transform.Position.Z - startPos) / endPos;
+
+    /// <summary>Ends the race, once: reports the finish and opens the results.</summary>
+    public void GameWin(int finishValue, int distance)
+    {
+        if (_isGameOver) return;
+        _isGameOver = true;
+        var settings = Runtime.Settings;
+        if (settings.ReadInt(SettingKeys.IsTutorial) == 1) settings.WriteInt(SettingKeys.IsTutorial, 0);
+        if (finishValue == 0) Haptics.Play(HapticFeedback.Success);
+        Pellmark.OnGameFinished(_levelNumber);
+        MultiPlayersControler.Instance!.SomeOneWon();
+        int place = MultiPlayersControler.Instance!.MainPlayerLevel;
+        UIManager.Instance!.ShowWinUI(place, distance);
+    }
+
+    /// <summary>Floats a cheer over the interface; a chain count above 0 follows it as a red "X" n.</summary>
+    public void AddLabel(string str, int multiplier)
+    {
+        if (!_isGameStart) return;
+        if (multiplier > 0)
+            str = str + " <color=\"RED\">X" + multiplier.ToString(CultureInfo.InvariantCulture) + "</color>";
+        UIManager.Instance!.AddLabel(str);
+    }
+
+    /// <summary>Starts reloading the scene called <paramref name="name"/>, once.</summary>
+    public void replaceGameScene(string name)
+    {
+        if (isReplacing) return;
+        isReplacing = true;
+        StartRoutine(LoadScene(name));
+        UIManager.Instance!.ShowReplaceLayer();
+        Pellmark.OnGameFinished(_levelNumber);
+    }
+
+    /// <summary>Opens the creative-capture layer (only before the race starts: then it is gone).</summary>
+    public void OpenCM() => cmLayer?.SetActive(true);
+
+    private IEnumerator LoadScene(string name)
+    {
+        var load = Runtime.Scenes.LoadInBackground(name);
+        yield return load;
+    }
+}

@@ -1,0 +1,31 @@
+using Crestline.Engine;
+using Crestline.Game.Core;
+
+namespace Crestline.Game.Frontend;
+
+public enum HapticFeedback { LightImpact, MediumImpact, HeavyImpact, Success, Error }
+
+/// <summary>Where haptic pulses go. The desktop has no motor; tests record.</summary>
+public interface IHapticDevice
+{
+    void Play(HapticFeedback feedback);
+}
+
+/// <summary>
+/// The game's only way to vibrate: every pulse reads "vibMuted" at the moment it fires
+/// (non-zero means vibration on).
+/// </summary>
+public static class Haptics
+{
+    private sealed class NoMotor : IHapticDevice
+    {
+        public void Play(HapticFeedback feedback) { }
+    }
+
+    public static IHapticDevice Device { get; set; } = new NoMotor();
+
+    public static void Play(HapticFeedback feedback)
+    {
+        if (Runtime.Current.Settings.ReadInt(SettingKeys.VibMuted) != 0) Device.Play(feedback);
+    }
+}

@@ -1,0 +1,9 @@
+using Crestline.Game.Frontend;
+
+namespace Crestline.Game.Tests.Support;
+
+public sealed class RecordingHaptics : IHapticDevice
+{
+    public List<HapticFeedback> Played { get; } = new();
+    public void Play(HapticFeedback feedback) => Played.Add(feedback);
+}

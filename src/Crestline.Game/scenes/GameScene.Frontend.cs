@@ -1,0 +1,13 @@
+using Crestline.Game.Frontend;
+
+namespace Crestline.Game.Scenes;
+
+public static partial class GameScene
+{
+    static partial void BuildFrontend(GameSceneParts parts)
+    {
+        var ui = parts.Runtime.CreateObject("UIManager");
+        ui.Add<UIManager>();
+        ui.Add<StartControl>();
+    }
+}

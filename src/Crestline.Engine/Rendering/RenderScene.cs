@@ -3,7 +3,8 @@ namespace Crestline.Engine;
 /// <summary>
 /// What the renderer draws this frame: the live cameras, mesh renderers, lights and atmospheres.
 /// Components join when they become live and leave when they stop being live, so the renderer never
-/// walks the hierarchy.
+/// walks the hierarchy. The backend reads it in the render phase, after the frame's work, so changes
+/// made by any hook show in the same frame.
 /// </summary>
 public sealed class RenderScene
 {

@@ -58,6 +58,9 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public SettingsStore Settings { get; }
     public IPlatformBackend Backend { get; }
+
+    /// <summary>The live cameras, mesh renderers, lights and atmosphere the backend draws.</summary>
+    public RenderScene Rendering { get; } = new();
     public Log Log { get; }
     public IRandom Random { get; }
 

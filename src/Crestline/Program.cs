@@ -2,5 +2,12 @@ namespace Crestline;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
+        if (options is null) return exitCode;
+        if (options.Bench) return Bench.Run(Console.Out);
+        var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        return new GameHost(options, dataDir, Console.Error).Run();
+    }
 }

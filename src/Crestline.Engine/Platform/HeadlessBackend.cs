@@ -7,6 +7,9 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool IsHeadless => true;
     public bool CloseRequested => false;
+
+    /// <summary>Settable so tests can play a focus loss.</summary>
+    public bool HasFocus { get; set; } = true;
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 

@@ -11,6 +11,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>The window has the keyboard focus (always true headless); the game pauses when it goes.</summary>
+    bool HasFocus { get; }
+
     int ScreenWidth { get; }
     int ScreenHeight { get; }
 

@@ -1,0 +1,121 @@
+using Raylib_cs;
+
+namespace Crestline.Engine;
+
+/// <summary>
+/// The desktop window on raylib: a resizable window, keyboard, mouse, touch and gamepad input, the
+/// 3D pass and then the interface pass, screenshots, and the audio device when there is one.
+/// Create it on the thread that runs the frames; it needs a display (see <see cref="IsDisplayAvailable"/>).
+/// </summary>
+public sealed class DesktopBackend : IPlatformBackend
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int MinWidth = 320;
+    private const int MinHeight = 240;
+
+    private readonly SceneRenderer _scene;
+    private int _appliedFrameRate = -1;
+    private long _frame;
+    private bool _drawn;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
+    public DesktopBackend(string title, int width = DefaultWidth, int height = DefaultHeight, Log? log = null)
+    {
+        // Raylib crashes the process, rather than failing, when it has no display.
+        if (!IsDisplayAvailable()) throw new InvalidOperationException("no display: DISPLAY is not set");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _scene = new SceneRenderer(log ?? new Log());
+
+        // Without a sound card this only warns; sounds then play silently.
+        Raylib.InitAudioDevice();
+        IsAudioAvailable = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>False on Linux and BSD when no X display is set: opening a window would crash.</summary>
+    public static bool IsDisplayAvailable() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public bool IsHeadless => false;
+
+    /// <summary>The window's close button (or the system's close shortcut) was used.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    /// <summary>An audio device opened; when false, sounds are silent no-ops.</summary>
+    public bool IsAudioAvailable { get; }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Meshes drawn by the last 3D pass, after skipping what the camera could not see.</summary>
+    public int MeshesDrawnLastFrame => _scene.DrawnLastFrame;
+
+    /// <summary>Reads the input; F11 or Alt+Enter toggles borderless fullscreen here (and is not game input).</summary>
+    public InputFrame PollInput()
+    {
+        var frame = DesktopInput.Read();
+        if (DesktopInput.FullscreenToggleRequested())
+        {
+            Raylib.ToggleBorderlessWindowed();
+            frame.SetKey(Key.Enter, false);
+        }
+        return frame;
+    }
+
+    /// <summary>
+    /// Clears to the sky colour, draws the 3D pass from the main camera, then the interface pass, and
+    /// presents; paces to <see cref="Clock.TargetFrameRate"/> (real time).
+    /// </summary>
+    public void Render(Runtime runtime)
+    {
+        if (_appliedFrameRate != runtime.Clock.TargetFrameRate)
+        {
+            _appliedFrameRate = runtime.Clock.TargetFrameRate;
+            Raylib.SetTargetFPS(_appliedFrameRate);
+        }
+        var sky = runtime.Rendering.Atmosphere?.SkyColor ?? Atmosphere.DefaultSky;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
+        _scene.Draw(runtime.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _frame++);
+        InterfacePass.Draw(runtime);
+        Raylib.EndDrawing();
+        _drawn = true;
+    }
+
+    /// <summary>Writes the last presented frame as a PNG; false before the first frame or on failure.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_drawn || _disposed) return false;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene.Dispose();
+        if (IsAudioAvailable) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

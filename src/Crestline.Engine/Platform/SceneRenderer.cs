@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crestline.Engine;
+
+/// <summary>The 3D pass: the main camera's view of every visible mesh renderer it can see.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // rlgl's face-culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly FlatShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+
+    public SceneRenderer(Log log) => _shader = new FlatShader(log);
+
+    /// <summary>Meshes drawn in the last pass (after culling), for diagnostics.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(RenderScene scene, int width, int height, long frame)
+    {
+        DrawnLastFrame = 0;
+        var camera = scene.MainCamera;
+        if (camera is not null && width > 0 && height > 0)
+        {
+            var view = camera.ViewMatrix;
+            var projection = camera.ProjectionFor(width / (float)height);
+            Begin(view, projection);
+            _shader.SetFrame(camera.Transform.Position, scene.Light, scene.Atmosphere);
+            DrawRenderers(scene.Renderers, new Frustum(view * projection), frame);
+            End();
+        }
+        if (frame % 60 == 0) _meshes.UnloadIdle(frame);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Frustum frustum, long frame)
+    {
+        var material = _shader.Material;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
+            var entry = _meshes.Track(mesh, frame);
+            var world = renderer.Transform.LocalToWorld;
+            if (!frustum.Intersects(Vector3.Transform(entry.Center, world), entry.Radius * LargestScale(world))) continue;
+            _shader.SetTint(renderer.Tint);
+            var gpuWorld = Matrix4x4.Transpose(world); // raylib stores matrices column-major
+            foreach (var part in _meshes.Parts(mesh, entry)) Raylib.DrawMesh(part, material, gpuWorld);
+            DrawnLastFrame++;
+        }
+    }
+
+    // Same steps as raylib's BeginMode3D, with our own projection (clip planes per camera) and a view
+    // mirrored in x; the mirror turns fronts clockwise on screen, so front faces are culled instead.
+    private static void Begin(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static float LargestScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+}

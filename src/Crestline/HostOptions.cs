@@ -1,0 +1,20 @@
+namespace Crestline;
+
+/// <summary>How the program was asked to run.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>No window, no sound, fixed 1/60 s frames.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write the window's picture after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Overrides where progress is saved.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Run the benchmarks instead of the game.</summary>
+    public bool Bench { get; init; }
+}

@@ -86,6 +86,8 @@ internal sealed class TweenNode
         int loops = EffectiveLoops;
         int target = Duration <= 0f ? 0 : (int)MathF.Floor(local / Duration);
         if (loops > 0 && target > loops - 1) target = loops - 1;
+        // Exactly on a boundary the pass that just ended shows its end, not the next pass's start.
+        if (target > 0 && local - target * Duration <= 1e-5f) target--;
         if (target < Cycle) Cycle = target;
         while (Cycle < target)
         {

@@ -16,8 +16,9 @@ public sealed class TweenRunner
 
     private readonly Runtime _runtime;
     private readonly List<TweenNode> _active = new(64);
+    private readonly List<TweenNode> _ended = new();
     private readonly Stack<TweenNode> _pool = new();
-    private bool _advancing;
+    private int _busy;
 
     internal TweenRunner(Runtime runtime) => _runtime = runtime;
 
@@ -111,11 +112,19 @@ public sealed class TweenRunner
     /// </summary>
     public void KillAll(object target, bool complete = false)
     {
-        int count = _active.Count;
-        for (int i = 0; i < count; i++)
+        _busy++;
+        try
         {
-            var node = _active[i];
-            if (!node.Over && node.Parent is null && node.Drives(target)) Kill(node, complete);
+            int count = _active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var node = _active[i];
+                if (!node.Over && node.Parent is null && node.Drives(target)) Kill(node, complete);
+            }
+        }
+        finally
+        {
+            if (--_busy == 0) Compact();
         }
     }
 
@@ -123,7 +132,7 @@ public sealed class TweenRunner
     internal void Advance(Clock clock)
     {
         if (_active.Count == 0) return;
-        _advancing = true;
+        _busy++;
         try
         {
             // Tweens started by a callback of this pass wait for the next frame.
@@ -138,8 +147,7 @@ public sealed class TweenRunner
         }
         finally
         {
-            _advancing = false;
-            Compact();
+            if (--_busy == 0) Compact();
         }
     }
 
@@ -198,7 +206,7 @@ public sealed class TweenRunner
         node.Over = true;
         node.Version++;
         if (!quietly) Invoke(node.Ended);
-        if (!_advancing) Compact();
+        if (_busy == 0) Compact();
     }
 
     private TweenNode Transforming(TweenKind kind, Transform transform, Vector4 to, float seconds)
@@ -231,14 +239,18 @@ public sealed class TweenRunner
 
     private void Compact()
     {
+        // Parts adopted by sequences leave the list before any ended sequence recycles them; recycling
+        // first would let a reused part come back as a second entry and run twice a frame.
         int write = 0;
         for (int read = 0; read < _active.Count; read++)
         {
             var node = _active[read];
-            if (node.Over) Recycle(node);
+            if (node.Over) _ended.Add(node);
             else if (node.Parent is null) _active[write++] = node;
         }
         _active.RemoveRange(write, _active.Count - write);
+        foreach (var node in _ended) Recycle(node);
+        _ended.Clear();
     }
 
     private void Recycle(TweenNode node)

@@ -174,12 +174,15 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void KilledSequence_PartsComeBackAsSingleTweens()
     {
-        var obj = Obj();
         _tweens.Sequence().Then(_tweens.Delay(1f, () => { })).Then(_tweens.Delay(1f, () => { })).Kill();
-        float v = 0f;
-        for (int i = 0; i < 3; i++) _tweens.Value(null, () => v, x => v = x, 1f, 1f).Ease(Ease.Linear);
+        var values = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int k = i;
+            _tweens.Value(null, () => values[k], x => values[k] = x, 1f, 1f).Ease(Ease.Linear);
+        }
         _host.Step(1);
-        Near(0.1f, v, "a reused part of a killed sequence advances once per frame");
+        foreach (float v in values) Near(0.1f, v, "a reused part of a killed sequence advances once per frame");
         Assert.True(_tweens.RunningCount == 3, "every new tween runs once in the list");
     }
 

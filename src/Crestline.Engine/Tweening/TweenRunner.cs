@@ -142,7 +142,8 @@ public sealed class TweenRunner
                 var node = _active[i];
                 if (node.Over || node.Parent is not null) continue;
                 node.Elapsed += node.UnscaledTime ? clock.UnscaledDelta : clock.Delta;
-                Step(node, (float)Math.Min(node.Elapsed, node.Span));
+                float span = node.Span;
+                Step(node, node.Elapsed + Clock.DeadlineTolerance >= span ? span : (float)node.Elapsed);
             }
         }
         finally

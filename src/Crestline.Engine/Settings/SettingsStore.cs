@@ -7,7 +7,7 @@ namespace Crestline.Engine;
 /// The persistent key-value settings store: ints, floats and strings by key. A read of a missing key,
 /// or of a key holding another type, gives the fallback. A change saves itself about
 /// <see cref="AutosaveDelaySeconds"/> of unscaled time later (at the end of a frame), and the runtime
-/// also saves at every scene load and on quit. Files live in one text file, <see cref="FileName"/>, in
+/// also saves at every scene load and on quit. Values live in one text file, <see cref="FileName"/>, in
 /// the data folder (<see cref="DataFolder"/>); problems with it are logged once and never stop the game.
 /// </summary>
 public sealed class SettingsStore : IDisposable

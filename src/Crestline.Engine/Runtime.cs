@@ -321,7 +321,7 @@ public sealed partial class Runtime : IDisposable
         {
             var (obj, due) = _delayedDestroys[i];
             if (obj.IsDestroyed) _delayedDestroys.RemoveAt(i);
-            else if (due <= now)
+            else if (due <= now + Clock.DeadlineTolerance)
             {
                 _delayedDestroys.RemoveAt(i);
                 DestroyNow(obj);

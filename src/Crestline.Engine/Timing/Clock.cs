@@ -12,6 +12,12 @@ public sealed class Clock
     /// <summary>Longest real frame the clocks accept: a stall (debugger, window drag) is not replayed.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
+    /// <summary>
+    /// Seconds by which a deadline may be missed and still count as reached: frame times summed in
+    /// floats fall a hair short (ten frames of 0.1 s make 0.99999…), which would cost a whole frame.
+    /// </summary>
+    internal const double DeadlineTolerance = 1e-5;
+
     private float _scale = 1f;
 
     /// <summary>Global time scale; 0 freezes scaled time. Never negative.</summary>

@@ -62,7 +62,7 @@ public sealed class TimedCalls
         if (_entries.Count == 0) return;
         double now = _clock.Time;
         for (int i = 0; i < _entries.Count; i++)
-            if (_entries[i].DueAt <= now) _due.Add(_entries[i]);
+            if (_entries[i].DueAt <= now + Clock.DeadlineTolerance) _due.Add(_entries[i]);
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
         foreach (var e in _due)

@@ -22,7 +22,7 @@ public static class Wait
         public bool KeepWaiting(Clock clock)
         {
             _left -= scaled ? clock.Delta : clock.UnscaledDelta;
-            return _left > 0f;
+            return _left > Clock.DeadlineTolerance;
         }
     }
 

@@ -1,0 +1,76 @@
+using Crestline.Engine;
+
+namespace Crestline.Engine.Tests.Runtime;
+
+public sealed class SceneTests
+{
+    [Fact]
+    public void Reload_DestroysTheOldSceneButKeepsKeptObjects()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var built = new List<SceneObject>();
+        SceneObject? keeper = null;
+        var scene = host.LoadScene((rt, _) =>
+        {
+            var level = rt.CreateObject("level");
+            Recorder.On(level, "level", calls);
+            built.Add(level);
+            if (keeper is null)
+            {
+                keeper = rt.CreateObject("keeper");
+                Recorder.On(keeper, "keeper", calls);
+                keeper.KeepAcrossLoads();
+            }
+        }, "Game");
+        host.Step();
+        calls.Clear();
+
+        host.Runtime.Scenes.Load(scene.BuildIndex);
+
+        Assert.Equal(new[] { "level.disabled", "level.destroyed", "level.created", "level.enabled" }, calls);
+        Assert.True(built[0] == null, "an object of the replaced scene is destroyed");
+        Assert.True(built[1] != null && keeper != null, "the new scene's objects and kept objects are alive");
+        Assert.Same(host.Runtime.Scenes.KeptScene, keeper!.Scene);
+        Assert.Equal(new[] { built[1] }, host.Runtime.Scenes.Current.Roots);
+    }
+
+    [Fact]
+    public void LoadDuringAFrame_HappensAtItsEnd()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        int game = host.Runtime.Scenes.Register("Next", (rt, _) => Recorder.On(rt.CreateObject("next"), "next", calls));
+        host.LoadScene((rt, _) =>
+        {
+            var r = Recorder.On(rt.CreateObject("first"), "first", calls);
+            r.OnFrameDo = self => self.Runtime.Scenes.Load(game);
+        });
+        calls.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "first.started", "first.frame", "first.late", "first.disabled", "first.destroyed", "next.created", "next.enabled",
+        }, calls);
+    }
+
+    [Fact]
+    public void BackgroundLoad_HoldsAtNinetyPercentUntilReleased()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene((rt, _) => rt.CreateObject("loader"), "Loading");
+        int game = host.Runtime.Scenes.Register("Game", (rt, _) => rt.CreateObject("track"));
+
+        var op = host.Runtime.Scenes.LoadInBackground(game);
+        op.AllowActivation = false;
+        host.Step(20);
+        Assert.True(op.Progress == 0.9f && !op.IsDone, "a held load waits at 0.9");
+        Assert.Equal("Loading", host.Runtime.Scenes.Current.Name);
+
+        op.AllowActivation = true;
+        host.StepUntil(() => op.IsDone, 1f, "the released load");
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Game", host.Runtime.Scenes.Current.Name);
+        Assert.NotNull(host.Runtime.Scenes.FindObject("track"));
+    }
+}

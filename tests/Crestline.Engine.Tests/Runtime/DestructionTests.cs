@@ -1,6 +1,6 @@
 using Crestline.Engine;
 
-namespace Crestline.Engine.Tests.Runtime;
+namespace Crestline.Engine.Tests.Core;
 
 public sealed class DestructionTests
 {

@@ -1,6 +1,6 @@
 using Crestline.Engine;
 
-namespace Crestline.Engine.Tests.Runtime;
+namespace Crestline.Engine.Tests.Core;
 
 /// <summary>Writes every hook it receives into a shared call log as "name.hook".</summary>
 internal sealed class Recorder : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Crestline.Engine;
 
-namespace Crestline.Engine.Tests.Runtime;
+namespace Crestline.Engine.Tests.Core;
 
 public sealed class TimingTests
 {

@@ -10,7 +10,8 @@ public readonly record struct LandingBand(string Tag, float From, float To, Rgba
 /// The landing platform behind the finish, in its own frame. Its origin stands <see cref="FinishOffset"/>
 /// before the finish line, so the finish line is at local z = FinishOffset; the ground lies
 /// <see cref="GroundY"/> below the origin so a bike leaving the finish ramp falls far. Bands are yellow up to
-/// 400 past the finish line, red to 700, green beyond: the distances the finish rewards.
+/// 400 past the finish line, red to 700, green beyond: the distances the finish rewards. Bots stop on any
+/// band; the player's run ends only on "FinishY" ground, so the player needs "FinishY" under every band.
 /// </summary>
 public static class LandingPlatformDesign
 {

@@ -72,7 +72,7 @@ internal static class Shapes
     /// A convex outline in the xz plane (any winding) raised from y0 to y1: a flat plate, a chevron arm, a
     /// banner.
     /// </summary>
-    public static void Slab(MeshDraft d, IReadOnlyList<Vector2> outline, float y0, float y1, Rgba color, Rgba? sides = null)
+    public static void Slab(MeshDraft d, IReadOnlyList<Vector2> outline, float y0, float y1, Rgba color)
     {
         Vector2 mid = Vector2.Zero;
         foreach (Vector2 p in outline) mid += p;
@@ -83,7 +83,7 @@ internal static class Shapes
             Vector2 p = outline[i], q = outline[(i + 1) % outline.Count];
             Vector3 bp = new(p.X, y0, p.Y), bq = new(q.X, y0, q.Y), tp = new(p.X, y1, p.Y), tq = new(q.X, y1, q.Y);
             Vector3 edgeMid = new((p.X + q.X) * 0.5f, center.Y, (p.Y + q.Y) * 0.5f);
-            d.Quad(bp, bq, tq, tp, edgeMid - center, sides ?? Shade(color, 0.8f));
+            d.Quad(bp, bq, tq, tp, edgeMid - center, Shade(color, 0.8f));
             if (i > 0 && i < outline.Count - 1)
             {
                 Vector2 o = outline[0];

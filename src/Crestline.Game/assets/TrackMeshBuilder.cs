@@ -19,6 +19,7 @@ public static class TrackMeshBuilder
     private const float KerbWidth = 0.8f;
     private const float KerbRise = 0.15f;
     private const float LowlandDrop = 26f;
+    private const float PropSpacing = 12f;
     private static readonly float[] Sides = { -1f, 1f };
 
     /// <summary>
@@ -44,26 +45,35 @@ public static class TrackMeshBuilder
     }
 
     /// <summary>Visual only: striped kerbs along both edges and layered cliffs falling <see cref="CliffDepth"/> below the surface.</summary>
-    public static Mesh BuildSkirts(HillProfile profile, WorldPalette palette, float step = 2f)
+    public static Mesh BuildSkirts(HillProfile profile, WorldPalette palette)
     {
         var d = new MeshDraft();
         float half = SectionDesign.HalfWidth, outer = half + KerbWidth, length = profile.Length;
-        int slices = Math.Max(1, (int)MathF.Ceiling(length / step));
-        for (int i = 0; i < slices; i++)
+        // Kerbs follow the surface closely enough to stay above it; the cliffs can be coarser.
+        int kerbSlices = Math.Max(1, (int)MathF.Ceiling(length / 2f));
+        for (int i = 0; i < kerbSlices; i++)
         {
-            float s0 = length * i / slices, s1 = length * (i + 1) / slices;
+            float s0 = length * i / kerbSlices, s1 = length * (i + 1) / kerbSlices;
             float y0 = profile.HeightAt(s0) + KerbRise, y1 = profile.HeightAt(s1) + KerbRise;
             float z0 = s0 - length * 0.5f, z1 = s1 - length * 0.5f;
-            Rgba kerb = ((int)(s0 / 4f) & 1) == 0 ? palette.Kerb : palette.Accent;
+            Rgba kerb = (i & 1) == 0 ? palette.Kerb : palette.Accent;
+            foreach (float side in Sides)
+                d.Quad(new(side * half, y0, z0), new(side * outer, y0, z0), new(side * outer, y1, z1), new(side * half, y1, z1), Vector3.UnitY, kerb);
+        }
+        int cliffSlices = Math.Max(1, (int)MathF.Ceiling(length / 4f));
+        float band = CliffDepth * 0.35f;
+        for (int i = 0; i < cliffSlices; i++)
+        {
+            float s0 = length * i / cliffSlices, s1 = length * (i + 1) / cliffSlices;
+            float y0 = profile.HeightAt(s0) + KerbRise, y1 = profile.HeightAt(s1) + KerbRise;
+            float z0 = s0 - length * 0.5f, z1 = s1 - length * 0.5f;
             foreach (float side in Sides)
             {
-                float xi = side * half, xo = side * outer;
-                d.Quad(new(xi, y0, z0), new(xo, y0, z0), new(xo, y1, z1), new(xi, y1, z1), Vector3.UnitY, kerb);
-                d.Quad(new(xi, y0 - KerbRise, z0), new(xi, y0, z0), new(xi, y1, z1), new(xi, y1 - KerbRise, z1), new Vector3(-side, 0f, 0f), Shapes.Shade(kerb, 0.8f));
+                float x = side * outer;
+                Vector3 outward = new(side, 0f, 0f);
                 // Two strata: a lit top layer and a darker base.
-                float band = CliffDepth * 0.35f;
-                d.Quad(new(xo, y0, z0), new(xo, y0 - band, z0), new(xo, y1 - band, z1), new(xo, y1, z1), new Vector3(side, 0f, 0f), Shades.Vary(palette.Side, i, side > 0 ? 2 : 3));
-                d.Quad(new(xo, y0 - band, z0), new(xo, y0 - CliffDepth, z0), new(xo, y1 - CliffDepth, z1), new(xo, y1 - band, z1), new Vector3(side, 0f, 0f), Shades.Vary(palette.SideDark, i, side > 0 ? 4 : 5));
+                d.Quad(new(x, y0, z0), new(x, y0 - band, z0), new(x, y1 - band, z1), new(x, y1, z1), outward, Shades.Vary(palette.Side, i, side > 0 ? 2 : 3));
+                d.Quad(new(x, y0 - band, z0), new(x, y0 - CliffDepth, z0), new(x, y1 - CliffDepth, z1), new(x, y1 - band, z1), outward, Shades.Vary(palette.SideDark, i, side > 0 ? 4 : 5));
             }
         }
         return d.ToMesh();
@@ -104,14 +114,14 @@ public static class TrackMeshBuilder
                     d.Triangle(a, e, f, Vector3.UnitY, Shades.Vary(tone, r * 7 + c, side > 0 ? 8 : 9));
                 }
             }
-            int props = (int)(length / 9f);
+            int props = (int)(length / PropSpacing);
             for (int i = 0; i < props; i++)
             {
                 float s = random.Range(0f, length);
                 float x = side * random.Range(11f, 70f);
                 float ground = profile.HeightAt(s) - LowlandDrop + Lerp(columns, rise, MathF.Abs(x)) - 1f;
                 using (d.At(new Vector3(x, ground, s - length * 0.5f)))
-                    Scenery.Prop(d, kind, palette, random);
+                    Scenery.Prop(d, kind, palette, random, MathF.Abs(x) - columns[0] - 2f);
             }
         }
         return d.ToMesh();

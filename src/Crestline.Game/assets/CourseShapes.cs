@@ -11,10 +11,11 @@ internal static class CourseShapes
 
     /// <summary>Start piece: a flat start pad at 42, then a long drop to the join; the boost zone sits on the drop.</summary>
     public const float StartLength = 140f;
+    public const float StartPadHeight = 42f;
 
-    public static SectionDesign StartPiece(string name, float padHeight = 42f) => new(
+    public static SectionDesign StartPiece(string name) => new(
         name,
-        HillProfile.StartAt(padHeight, 0f).To(20f, padHeight).To(StartLength - 20f, 0f, J).Build(),
+        HillProfile.StartAt(StartPadHeight, 0f).To(20f, StartPadHeight).To(StartLength - 20f, 0f, J).Build(),
         CoinRows: new[] { new CoinRow(60f, 90f, -2f), new CoinRow(60f, 90f, 2f) },
         BouncePads: Array.Empty<float>(),
         LastBoosts: Array.Empty<float>(),

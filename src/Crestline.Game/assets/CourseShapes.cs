@@ -1,0 +1,86 @@
+namespace Crestline.Game.Assets;
+
+/// <summary>
+/// The hill shapes every world shares, tuned on a prototype bike (heights already carry the 1.4 hill scale;
+/// rollers stay under 10° so a held bike stays glued over them). A world varies them by
+/// <paramref name="rise"/> (crest heights) and <paramref name="stretch"/> (distances).
+/// </summary>
+internal static class CourseShapes
+{
+    private const float J = SectionDesign.JoinSlope;
+
+    /// <summary>Start piece: a flat start pad at 42, then a long drop to the join; the boost zone sits on the drop.</summary>
+    public const float StartLength = 140f;
+    public const float StartPadHeight = 42f;
+
+    public static SectionDesign StartPiece(string name) => new(
+        name,
+        HillProfile.StartAt(StartPadHeight, 0f).To(20f, StartPadHeight).To(StartLength - 20f, 0f, J).Build(),
+        CoinRows: new[] { new CoinRow(60f, 90f, -2f), new CoinRow(60f, 90f, 2f) },
+        BouncePads: Array.Empty<float>(),
+        LastBoosts: Array.Empty<float>(),
+        Boost: new BoostZone(100f, 112f));
+
+    /// <summary>Template 0: two low rollers, then two medium crests that reward a well-timed release.</summary>
+    public static SectionDesign Crests(string name, float rise, float stretch)
+    {
+        float d(float v) => v * stretch;
+        HillProfile p = HillProfile.StartAt(0f, J)
+            .To(d(20), -2.5f).To(d(30), 0.5f).To(d(30), -2.5f)
+            .To(d(30), 16f * rise).To(d(40), -1.5f)
+            .To(d(35), 19f * rise).To(d(55), 0f, J)
+            .Build();
+        return new SectionDesign(name, p,
+            CoinRows: new[] { new CoinRow(d(20), d(80)), new CoinRow(d(145), d(152), -2f), new CoinRow(d(145), d(152), 2f) },
+            BouncePads: Array.Empty<float>(),
+            LastBoosts: new[] { d(218) });
+    }
+
+    /// <summary>Template 1: three big jumps with deep valleys between them.</summary>
+    public static SectionDesign BigJumps(string name, float rise, float stretch)
+    {
+        float d(float v) => v * stretch;
+        HillProfile p = HillProfile.StartAt(0f, J)
+            .To(d(15), -1.5f).To(d(30), 21f * rise).To(d(55), -1f)
+            .To(d(30), 23.8f * rise).To(d(52), -1f)
+            .To(d(30), 22.4f * rise).To(d(38), 0f, J)
+            .Build();
+        return new SectionDesign(name, p,
+            CoinRows: new[] { new CoinRow(d(95), d(105)), new CoinRow(d(177), d(187)) },
+            BouncePads: Array.Empty<float>(),
+            LastBoosts: new[] { d(160) });
+    }
+
+    /// <summary>Template 2: tall climbs and steep drops, with flat valley floors that carry a bounce pad.</summary>
+    public static SectionDesign SteepDrops(string name, float rise, float stretch)
+    {
+        float d(float v) => v * stretch;
+        HillProfile p = HillProfile.StartAt(0f, J)
+            .To(d(15), -1.5f).To(d(45), 28f * rise).To(d(35), -1f).To(d(16), -1f)
+            .To(d(40), 23.8f * rise).To(d(35), -1f).To(d(16), -1f)
+            .To(d(40), 19.6f * rise).To(d(38), 0f, J)
+            .Build();
+        return new SectionDesign(name, p,
+            CoinRows: new[] { new CoinRow(d(96), d(110)), new CoinRow(d(187), d(201), -2.5f), new CoinRow(d(187), d(201), 2.5f) },
+            BouncePads: new[] { d(103) },
+            LastBoosts: new[] { d(194) });
+    }
+
+    /// <summary>
+    /// The mountain: from the lifted start piece's end at 264 down to the finish height 50 over 788 units,
+    /// long dives broken by crests that grow toward the bottom as the bike gets faster.
+    /// </summary>
+    public static SectionDesign Mountain(string name)
+    {
+        HillProfile p = HillProfile.StartAt(MountainDesign.StartLift, J)
+            .To(60, 236).To(35, 250).To(55, 214).To(35, 230).To(65, 186).To(35, 204)
+            .To(65, 160).To(30, 163).To(30, 157).To(35, 176)
+            .To(65, 128).To(15, 128).To(40, 150).To(65, 100).To(30, 112)
+            .To(128, MountainDesign.FinishLine.Y, J)
+            .Build();
+        return new SectionDesign(name, p,
+            CoinRows: new[] { new CoinRow(350, 410), new CoinRow(510, 525, -2f), new CoinRow(510, 525, 2f), new CoinRow(620, 640) },
+            BouncePads: new[] { 517f },
+            LastBoosts: new[] { 130f, 300f, 700f });
+    }
+}

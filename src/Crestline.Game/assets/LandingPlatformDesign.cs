@@ -1,0 +1,34 @@
+using System.Numerics;
+using Crestline.Engine;
+
+namespace Crestline.Game.Assets;
+
+/// <summary>A stretch of landing ground from local z <paramref name="From"/> to <paramref name="To"/> with the tag its collider carries.</summary>
+public readonly record struct LandingBand(string Tag, float From, float To, Rgba Color);
+
+/// <summary>
+/// The landing platform behind the finish, in its own frame. Its origin stands <see cref="FinishOffset"/>
+/// before the finish line, so the finish line is at local z = FinishOffset; the ground lies
+/// <see cref="GroundY"/> below the origin so a bike leaving the finish ramp falls far. Bands are yellow up to
+/// 400 past the finish line, red to 700, green beyond: the distances the finish rewards. Bots stop on any
+/// band; the player's run ends only on "FinishY" ground, so the player needs "FinishY" under every band.
+/// </summary>
+public static class LandingPlatformDesign
+{
+    public const float FinishOffset = 80f;
+    public const float GroundY = -30f;
+    public const float HalfWidth = 45f;
+
+    public static IReadOnlyList<LandingBand> Bands { get; } = new[]
+    {
+        new LandingBand("FinishY", FinishOffset - 20f, FinishOffset + 400f, Rgba.FromHex(0xFFD43B)),
+        new LandingBand("FinishR", FinishOffset + 400f, FinishOffset + 700f, Rgba.FromHex(0xFF5A4E)),
+        new LandingBand("FinishG", FinishOffset + 700f, FinishOffset + 1100f, Rgba.FromHex(0x51CF66)),
+    };
+
+    /// <summary>Where the parent of the distance markers goes, so a marker's local z is its distance past the finish.</summary>
+    public static Vector3 MarkerFrame => new(0f, GroundY, FinishOffset);
+
+    /// <summary>Where the island stands before any landing on it (its origin is the centre of its top).</summary>
+    public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 760f);
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Crestline.Engine;
+
+namespace Crestline.Game.Assets;
+
+/// <summary>
+/// Builds the meshes of one track piece in the piece's own frame (origin at its midpoint, x across, y up,
+/// z = s − length / 2): the riding surface for the physics and the renderer, and the visual-only cliffs
+/// and scenery around it. Run once when a piece is created; nothing here is per frame.
+/// </summary>
+public static class TrackMeshBuilder
+{
+    /// <summary>Length of one colour band on the riding surface, so speed reads against the ground.</summary>
+    public const float BandLength = 8f;
+
+    /// <summary>How far the cliffs under the surface reach down; the lowland beside the track lies near there.</summary>
+    public const float CliffDepth = 30f;
+
+    private const float KerbWidth = 0.8f;
+    private const float KerbRise = 0.15f;
+    private const float LowlandDrop = 26f;
+    private const float PropSpacing = 12f;
+    private static readonly float[] Sides = { -1f, 1f };
+
+    /// <summary>
+    /// The riding surface: a ribbon <see cref="SectionDesign.HalfWidth"/> to each side of the centre line,
+    /// one slice per <paramref name="step"/> of s, every triangle facing up.
+    /// </summary>
+    public static Mesh BuildRibbon(HillProfile profile, WorldPalette palette, float step = 1f)
+    {
+        var d = new MeshDraft();
+        float half = SectionDesign.HalfWidth, length = profile.Length;
+        int slices = Math.Max(1, (int)MathF.Ceiling(length / step));
+        for (int i = 0; i < slices; i++)
+        {
+            float s0 = length * i / slices, s1 = length * (i + 1) / slices;
+            float y0 = profile.HeightAt(s0), y1 = profile.HeightAt(s1);
+            float z0 = s0 - length * 0.5f, z1 = s1 - length * 0.5f;
+            Rgba band = ((int)(s0 / BandLength) & 1) == 0 ? palette.Top : palette.TopAlt;
+            // The two halves differ a touch so the centre line shows without extra triangles.
+            d.Quad(new(-half, y0, z0), new(0f, y0, z0), new(0f, y1, z1), new(-half, y1, z1), Vector3.UnitY, Shades.Vary(band, i, 0));
+            d.Quad(new(0f, y0, z0), new(half, y0, z0), new(half, y1, z1), new(0f, y1, z1), Vector3.UnitY, Shades.Vary(Shapes.Shade(band, 0.96f), i, 1));
+        }
+        return d.ToMesh();
+    }
+
+    /// <summary>Visual only: striped kerbs along both edges and layered cliffs falling <see cref="CliffDepth"/> below the surface.</summary>
+    public static Mesh BuildSkirts(HillProfile profile, WorldPalette palette)
+    {
+        var d = new MeshDraft();
+        float half = SectionDesign.HalfWidth, outer = half + KerbWidth, length = profile.Length;
+        // Kerbs follow the surface closely enough to stay above it; the cliffs can be coarser.
+        int kerbSlices = Math.Max(1, (int)MathF.Ceiling(length / 2f));
+        for (int i = 0; i < kerbSlices; i++)
+        {
+            float s0 = length * i / kerbSlices, s1 = length * (i + 1) / kerbSlices;
+            float y0 = profile.HeightAt(s0) + KerbRise, y1 = profile.HeightAt(s1) + KerbRise;
+            float z0 = s0 - length * 0.5f, z1 = s1 - length * 0.5f;
+            Rgba kerb = (i & 1) == 0 ? palette.Kerb : palette.Accent;
+            foreach (float side in Sides)
+                d.Quad(new(side * half, y0, z0), new(side * outer, y0, z0), new(side * outer, y1, z1), new(side * half, y1, z1), Vector3.UnitY, kerb);
+        }
+        int cliffSlices = Math.Max(1, (int)MathF.Ceiling(length / 4f));
+        float band = CliffDepth * 0.35f;
+        for (int i = 0; i < cliffSlices; i++)
+        {
+            float s0 = length * i / cliffSlices, s1 = length * (i + 1) / cliffSlices;
+            float y0 = profile.HeightAt(s0) + KerbRise, y1 = profile.HeightAt(s1) + KerbRise;
+            float z0 = s0 - length * 0.5f, z1 = s1 - length * 0.5f;
+            foreach (float side in Sides)
+            {
+                float x = side * outer;
+                Vector3 outward = new(side, 0f, 0f);
+                // Two strata: a lit top layer and a darker base.
+                d.Quad(new(x, y0, z0), new(x, y0 - band, z0), new(x, y1 - band, z1), new(x, y1, z1), outward, Shades.Vary(palette.Side, i, side > 0 ? 2 : 3));
+                d.Quad(new(x, y0 - band, z0), new(x, y0 - CliffDepth, z0), new(x, y1 - CliffDepth, z1), new(x, y1 - band, z1), outward, Shades.Vary(palette.SideDark, i, side > 0 ? 4 : 5));
+            }
+        }
+        return d.ToMesh();
+    }
+
+    /// <summary>
+    /// Visual only: rolling lowland on both sides of the track, dressed with the world's trees, rocks or mesas.
+    /// The lowland's first and last rows do not vary, so the scenery of neighbouring sections meets.
+    /// </summary>
+    public static Mesh BuildScenery(HillProfile profile, WorldPalette palette, SceneryKind kind, IRandom random)
+    {
+        var d = new MeshDraft();
+        float length = profile.Length;
+        ReadOnlySpan<float> columns = stackalloc[] { SectionDesign.HalfWidth + KerbWidth, 16f, 30f, 50f, 80f };
+        ReadOnlySpan<float> rise = stackalloc[] { -2f, 0f, 3f, 9f, 20f };
+        int rows = Math.Max(1, (int)MathF.Ceiling(length / 10f));
+        var heights = new float[rows + 1, columns.Length];
+        for (int r = 0; r <= rows; r++)
+        {
+            float s = length * r / rows;
+            for (int c = 0; c < columns.Length; c++)
+            {
+                bool edge = r == 0 || r == rows || c == 0;
+                heights[r, c] = profile.HeightAt(s) - LowlandDrop + rise[c] + (edge ? 0f : random.Range(-2.5f, 2.5f) * (c + 1) * 0.5f);
+            }
+        }
+        foreach (float side in Sides)
+        {
+            for (int r = 0; r < rows; r++)
+            {
+                float z0 = length * r / rows - length * 0.5f, z1 = length * (r + 1) / rows - length * 0.5f;
+                for (int c = 0; c < columns.Length - 1; c++)
+                {
+                    Vector3 a = new(side * columns[c], heights[r, c], z0), b = new(side * columns[c + 1], heights[r, c + 1], z0);
+                    Vector3 e = new(side * columns[c + 1], heights[r + 1, c + 1], z1), f = new(side * columns[c], heights[r + 1, c], z1);
+                    Rgba tone = ((r + c) & 1) == 0 ? palette.Lowland : palette.LowlandAlt;
+                    d.Triangle(a, b, e, Vector3.UnitY, Shades.Vary(tone, r * 7 + c, side > 0 ? 6 : 7));
+                    d.Triangle(a, e, f, Vector3.UnitY, Shades.Vary(tone, r * 7 + c, side > 0 ? 8 : 9));
+                }
+            }
+            int props = (int)(length / PropSpacing);
+            for (int i = 0; i < props; i++)
+            {
+                float s = random.Range(0f, length);
+                float x = side * random.Range(11f, 70f);
+                float ground = profile.HeightAt(s) - LowlandDrop + Lerp(columns, rise, MathF.Abs(x)) - 1f;
+                using (d.At(new Vector3(x, ground, s - length * 0.5f)))
+                    Scenery.Prop(d, kind, palette, random, MathF.Abs(x) - columns[0] - 2f);
+            }
+        }
+        return d.ToMesh();
+    }
+
+    /// <summary>One band of the landing ground, its top at <see cref="LandingPlatformDesign.GroundY"/>, in the platform's frame.</summary>
+    public static Mesh BuildLandingBand(LandingBand band)
+    {
+        var d = new MeshDraft();
+        float half = LandingPlatformDesign.HalfWidth, y = LandingPlatformDesign.GroundY;
+        int cells = Math.Max(1, (int)MathF.Ceiling((band.To - band.From) / 20f));
+        for (int i = 0; i < cells; i++)
+        {
+            float z0 = band.From + (band.To - band.From) * i / cells, z1 = band.From + (band.To - band.From) * (i + 1) / cells;
+            for (int c = 0; c < 4; c++)
+            {
+                float x0 = -half + 2f * half * c / 4, x1 = -half + 2f * half * (c + 1) / 4;
+                Rgba tone = ((i + c) & 1) == 0 ? band.Color : Shapes.Shade(band.Color, 0.92f);
+                d.Quad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY, tone);
+            }
+        }
+        return d.ToMesh();
+    }
+
+    private static float Lerp(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, float x)
+    {
+        if (x <= xs[0]) return ys[0];
+        for (int i = 1; i < xs.Length; i++)
+        {
+            if (x <= xs[i]) return ys[i - 1] + (ys[i] - ys[i - 1]) * (x - xs[i - 1]) / (xs[i] - xs[i - 1]);
+        }
+        return ys[^1];
+    }
+
+}

@@ -29,10 +29,9 @@ public sealed class UiProgressBar : UiWidget
         if (_value <= 0f) return;
         var inner = r.Inset(Padding * area.Scale);
         float innerRadius = MathF.Max(0f, radius - Padding * area.Scale);
-        // The full fill shape clipped, so a short fill keeps the rounded left end rather than shrinking into a dot.
-        painter.PushClip(UiFill.Horizontal(inner, _value, fromEnd: false));
-        painter.FillRect(inner, innerRadius, area.Tint(FillColour));
-        painter.PopClip();
+        // The fill starts as a round dot, so both of its ends stay rounded at any value.
+        float width = inner.Height + (inner.Width - inner.Height) * _value;
+        painter.FillRect(inner with { Width = MathF.Min(inner.Width, width) }, innerRadius, area.Tint(FillColour));
     }
 
     internal override void PaintSilhouette(IUiPainter painter, in UiPaintArea area, Rgba colour) =>

@@ -4,12 +4,21 @@ namespace Crestline.Engine;
 public sealed class UiToggle : UiControl
 {
     private float _knob;
+    private bool _isOn;
 
     /// <summary>The new state, after a click.</summary>
     public event Action<bool>? Changed;
 
-    /// <summary>The state; setting it from code raises no event.</summary>
-    public bool IsOn { get; set; }
+    /// <summary>The state; setting it from code raises no event and moves the knob at once.</summary>
+    public bool IsOn
+    {
+        get => _isOn;
+        set
+        {
+            _isOn = value;
+            _knob = value ? 1f : 0f;
+        }
+    }
 
     public Rgba OnColour { get; set; } = UiStyle.Grass;
     public Rgba OffColour { get; set; } = UiStyle.Muted;
@@ -18,16 +27,14 @@ public sealed class UiToggle : UiControl
     private protected override void OnPointerReleased(bool inside)
     {
         if (!inside) return;
-        IsOn = !IsOn;
-        Changed?.Invoke(IsOn);
+        _isOn = !_isOn;
+        Changed?.Invoke(_isOn);
     }
-
-    protected internal override void OnEnabled() => _knob = IsOn ? 1f : 0f;
 
     /// <summary>Slides the knob on unscaled time, so it moves in a paused game too.</summary>
     protected internal override void OnFrame()
     {
-        float target = IsOn ? 1f : 0f;
+        float target = _isOn ? 1f : 0f;
         float step = Clock.UnscaledDelta * 8f;
         _knob = _knob < target ? MathF.Min(target, _knob + step) : MathF.Max(target, _knob - step);
     }

@@ -29,7 +29,7 @@ public sealed class UiButton : UiControl
 
     private protected override void OnPointerPressed(Vector2 point)
     {
-        if (Owner.Get<UiShadow>() is { } shadow)
+        if (Owner.Get<UiShadow>() is { IsLive: true } shadow)
         {
             Layout.PressShift = new Vector2(0f, shadow.Offset.Y);
             shadow.Flattened = true;

@@ -140,6 +140,7 @@ public sealed partial class Runtime : IDisposable
     {
         Quit();
         Physics.Dispose();
+        _audio?.Dispose();
         Backend.Dispose();
     }
 

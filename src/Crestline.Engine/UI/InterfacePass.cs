@@ -14,11 +14,18 @@ internal static class InterfacePass
         var painter = ui.Painter ??= new RaylibPainter();
         ui.Metrics = painter.Fonts;
         foreach (var node in nodes)
-            foreach (var c in node.Obj.Components)
+        {
+            var components = node.Obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is UiText { IsLive: true } text) painter.Fonts.Require(text.Text);
-                else if (c is UiTextInput { IsLive: true } field) painter.Fonts.Require(field.Text + field.Placeholder);
+                if (components[i] is UiText { IsLive: true } text) painter.Fonts.Require(text.Text);
+                else if (components[i] is UiTextInput { IsLive: true } field)
+                {
+                    painter.Fonts.Require(field.Text);
+                    painter.Fonts.Require(field.Placeholder);
+                }
             }
+        }
         painter.Fonts.Refresh();
 
         foreach (var node in nodes)
@@ -30,11 +37,11 @@ internal static class InterfacePass
             {
                 var shadowArea = area with { Rect = area.Rect.Moved(shadow.Offset * node.Scale) };
                 var colour = area.Tint(shadow.Colour);
-                foreach (var c in components)
-                    if (c is UiWidget { IsLive: true } w) w.PaintSilhouette(painter, shadowArea, colour);
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is UiWidget { IsLive: true } w) w.PaintSilhouette(painter, shadowArea, colour);
             }
-            foreach (var c in components)
-                if (c is UiWidget { IsLive: true } w) w.Paint(painter, area);
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiWidget { IsLive: true } w) w.Paint(painter, area);
         }
     }
 }

@@ -11,6 +11,7 @@ public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _ordered = new();
     private readonly List<UiNode> _nodes = new(128);
     private UiControl? _pressed;
 
@@ -56,9 +57,13 @@ public sealed class UiSystem
     internal IReadOnlyList<UiNode> Collect()
     {
         _nodes.Clear();
-        // Stable: canvases of equal sort order keep the order they came live in.
-        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i);
-        foreach (var (canvas, _) in ordered)
+        _ordered.Clear();
+        _ordered.AddRange(_canvases);
+        // Insertion sort is stable: canvases of equal sort order keep the order they came live in.
+        for (int i = 1; i < _ordered.Count; i++)
+            for (int j = i; j > 0 && _ordered[j - 1].SortOrder > _ordered[j].SortOrder; j--)
+                (_ordered[j - 1], _ordered[j]) = (_ordered[j], _ordered[j - 1]);
+        foreach (var canvas in _ordered)
         {
             if (!canvas.IsLive) continue;
             Walk(canvas.Owner, ScreenFrame(_runtime).Rect, new Vector2(canvas.ScaleFactor), 1f, true, root: true);
@@ -148,8 +153,9 @@ public sealed class UiSystem
             blocks &= group.BlocksTouches;
         }
         UiWidget? hit = null;
-        foreach (var c in obj.Components)
-            if (c is UiWidget { IsLive: true, RaycastTarget: true } w) { hit = w; break; }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count && hit is null; i++)
+            if (components[i] is UiWidget { IsLive: true, RaycastTarget: true } w) hit = w;
         _nodes.Add(new UiNode(obj, rect, scale.Y, alpha, blocks, hit));
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], rect, scale, alpha, blocks, root: false);

@@ -95,7 +95,8 @@ internal sealed class RaylibFonts : IUiTextMetrics, IDisposable
         var set = new HashSet<int>();
         for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
         for (int c = 0xA0; c <= 0x17F; c++) set.Add(c); // Latin-1 and Latin Extended-A
-        for (int c = 0x400; c <= 0x4FF; c++) set.Add(c);
+        for (int c = 0x400; c <= 0x4FF; c++)
+            if (c is < 0x483 or > 0x489) set.Add(c); // combining marks rasterise oversized
         foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 })
             set.Add(c);
         return set;

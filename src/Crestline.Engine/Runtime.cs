@@ -83,7 +83,7 @@ public sealed partial class Runtime : IDisposable
     /// Runs one frame of <paramref name="realSeconds"/>. The order, which every component relies on:
     /// <list type="number">
     /// <item>input is read; the clocks advance (scaled time by the time scale, unless paused);</item>
-    /// <item>components enabled since the last frame are started;</item>
+    /// <item>components enabled since the last frame are started; the interface takes the pointer presses that land on it;</item>
     /// <item>zero or more fixed steps: every component's step hook, then the simulation, then the
     /// contact and trigger hooks (and starts of components those created);</item>
     /// <item>the frame hooks, then due timed calls, then waiting routines, then tweens;</item>
@@ -104,6 +104,7 @@ public sealed partial class Runtime : IDisposable
         try
         {
             RunStarts();
+            Ui.Route();
             while (Clock.TryTakeStep())
             {
                 RunPhase(Phase.Step);
@@ -149,6 +150,7 @@ public sealed partial class Runtime : IDisposable
     {
         Quit();
         Physics.Dispose();
+        _audio?.Dispose();
         Backend.Dispose();
     }
 

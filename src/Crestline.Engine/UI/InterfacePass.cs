@@ -1,7 +1,47 @@
 namespace Crestline.Engine;
 
-/// <summary>The 2D interface pass, drawn by the desktop backend on top of the 3D pass.</summary>
+/// <summary>
+/// The 2D interface pass, drawn by the desktop backend on top of the 3D pass (inside its drawing
+/// frame): every canvas in sort order, each object's shadows under its widgets, in hierarchy order.
+/// </summary>
 internal static class InterfacePass
 {
-    internal static void Draw(Runtime runtime) { }
+    internal static void Draw(Runtime runtime)
+    {
+        var ui = runtime.Ui;
+        var nodes = ui.Collect();
+        if (nodes.Count == 0) return;
+        var painter = ui.Painter ??= new RaylibPainter();
+        ui.Metrics = painter.Fonts;
+        foreach (var node in nodes)
+        {
+            var components = node.Obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is UiText { IsLive: true } text) painter.Fonts.Require(text.Text);
+                else if (components[i] is UiTextInput { IsLive: true } field)
+                {
+                    painter.Fonts.Require(field.Text);
+                    painter.Fonts.Require(field.Placeholder);
+                }
+            }
+        }
+        painter.Fonts.Refresh();
+
+        foreach (var node in nodes)
+        {
+            if (node.Alpha <= 0f) continue;
+            var area = new UiPaintArea(node.Rect, node.Scale, node.Alpha);
+            var components = node.Obj.Components;
+            if (node.Obj.Get<UiShadow>() is { IsLive: true, Flattened: false } shadow)
+            {
+                var shadowArea = area with { Rect = area.Rect.Moved(shadow.Offset * node.Scale) };
+                var colour = area.Tint(shadow.Colour);
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is UiWidget { IsLive: true } w) w.PaintSilhouette(painter, shadowArea, colour);
+            }
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is UiWidget { IsLive: true } w) w.Paint(painter, area);
+        }
+    }
 }

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Crestline.Engine;
+
+/// <summary>What widgets draw with; window pixels, y down. The desktop painter sits on Raylib.</summary>
+internal interface IUiPainter
+{
+    /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
+    void FillRect(UiRect rect, float radius, Rgba colour);
+
+    /// <summary>A fan: the first point is the hub, the others run along the rim.</summary>
+    void FillFan(List<Vector2> fan, Rgba colour);
+
+    /// <summary>The rim band of a fan, keeping the outer <c>1 - hole</c> of each spoke.</summary>
+    void FillRing(List<Vector2> fan, float hole, Rgba colour);
+
+    /// <summary>Draws the part <paramref name="source"/> (fractions of the picture) into <paramref name="dest"/>.</summary>
+    void DrawPicture(UiPicture picture, UiRect dest, UiRect source, Rgba tint);
+
+    /// <summary>Limits drawing to <paramref name="rect"/> until <see cref="PopClip"/>.</summary>
+    void PushClip(UiRect rect);
+    void PopClip();
+
+    /// <summary>One glyph whose line box starts at <paramref name="topLeft"/>, at <paramref name="size"/> pixels.</summary>
+    void DrawGlyph(int codepoint, Vector2 topLeft, float size, bool bold, Rgba colour);
+}

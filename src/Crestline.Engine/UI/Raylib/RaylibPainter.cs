@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crestline.Engine;
+
+/// <summary>Draws the interface with Raylib; made by the interface pass on its first frame with a window.</summary>
+internal sealed class RaylibPainter : IUiPainter, IDisposable
+{
+    private readonly Stack<UiRect> _clips = new();
+    private readonly Dictionary<UiPicture, Texture2D> _textures = new();
+
+    public RaylibFonts Fonts { get; } = new();
+
+    public void FillRect(UiRect rect, float radius, Rgba colour)
+    {
+        if (colour.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        var rec = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (radius < 0.5f) Raylib.DrawRectangleRec(rec, C(colour));
+        else
+        {
+            float roundness = MathF.Min(1f, 2f * radius / shorter);
+            int segments = Math.Clamp((int)(MathF.Min(radius, shorter * 0.5f) * 0.5f), 4, 24);
+            Raylib.DrawRectangleRounded(rec, roundness, segments, C(colour));
+        }
+    }
+
+    public void FillFan(List<Vector2> fan, Rgba colour)
+    {
+        if (colour.A == 0) return;
+        var c = C(colour);
+        for (int i = 1; i + 1 < fan.Count; i++) Triangle(fan[0], fan[i], fan[i + 1], c);
+    }
+
+    public void FillRing(List<Vector2> fan, float hole, Rgba colour)
+    {
+        if (colour.A == 0) return;
+        var c = C(colour);
+        var hub = fan[0];
+        for (int i = 1; i + 1 < fan.Count; i++)
+        {
+            var a = fan[i];
+            var b = fan[i + 1];
+            var ai = hub + (a - hub) * hole;
+            var bi = hub + (b - hub) * hole;
+            Triangle(ai, a, b, c);
+            Triangle(ai, b, bi, c);
+        }
+    }
+
+    public void DrawPicture(UiPicture picture, UiRect dest, UiRect source, Rgba tint)
+    {
+        var texture = TextureOf(picture);
+        var src = new Rectangle(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
+        Raylib.DrawTexturePro(texture, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void PushClip(UiRect rect)
+    {
+        if (_clips.Count > 0) rect = Intersect(rect, _clips.Peek());
+        _clips.Push(rect);
+        Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        if (_clips.Count > 0) Scissor(_clips.Peek());
+        else Raylib.EndScissorMode();
+    }
+
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float size, bool bold, Rgba colour)
+    {
+        if (colour.A == 0) return;
+        // Whole pixels keep the filtered glyphs sharp.
+        Fonts.Draw(codepoint, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, bold, C(colour));
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+        Fonts.Dispose();
+    }
+
+    // Raylib keeps counter-clockwise triangles (as seen on screen); fans may run either way.
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Raylib.DrawTriangle(a, b, c, colour);
+        else Raylib.DrawTriangle(a, c, b, colour);
+    }
+
+    private unsafe Texture2D TextureOf(UiPicture picture)
+    {
+        if (_textures.TryGetValue(picture, out var texture)) return texture;
+        if (picture.Pixels is { } pixels)
+        {
+            fixed (Rgba* data = pixels)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = picture.Width,
+                    Height = picture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else texture = Raylib.LoadTexture(picture.Path!);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[picture] = texture;
+        return texture;
+    }
+
+    private static void Scissor(UiRect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static UiRect Intersect(UiRect a, UiRect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new UiRect(x, y, MathF.Max(0f, MathF.Min(a.Right, b.Right) - x), MathF.Max(0f, MathF.Min(a.Bottom, b.Bottom) - y));
+    }
+
+    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Crestline.Engine;
+
+/// <summary>
+/// A push button over the widgets of its object. While held it sinks, with everything under it: onto
+/// its <see cref="UiShadow"/> when the object has one (the shadow is hidden meanwhile), otherwise by
+/// <see cref="SinkDepth"/>. The events fire from the pointer routing at the start of the frame.
+/// </summary>
+public sealed class UiButton : UiControl
+{
+    /// <summary>The pointer went down on the interactable button.</summary>
+    public event Action? Pressed;
+
+    /// <summary>The pointer that pressed the button went up (anywhere), or the press was cancelled.</summary>
+    public event Action? Released;
+
+    /// <summary>Pressed and released over the button while interactable.</summary>
+    public event Action? Clicked;
+
+    /// <summary>How far the button sinks when held and it has no shadow (reference units).</summary>
+    public float SinkDepth { get; set; } = UiStyle.SinkDepth;
+
+    /// <summary>Clicks the button from code (keyboard activation), if it is interactable.</summary>
+    public void Click()
+    {
+        if (IsInteractable) Clicked?.Invoke();
+    }
+
+    private protected override void OnPointerPressed(Vector2 point)
+    {
+        if (Owner.Get<UiShadow>() is { IsLive: true } shadow)
+        {
+            Layout.PressShift = new Vector2(0f, shadow.Offset.Y);
+            shadow.Flattened = true;
+        }
+        else Layout.PressShift = new Vector2(0f, SinkDepth);
+        Pressed?.Invoke();
+    }
+
+    private protected override void OnPointerReleased(bool inside)
+    {
+        Rise();
+        Released?.Invoke();
+        if (inside) Clicked?.Invoke();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        Rise();
+    }
+
+    private void Rise()
+    {
+        Layout.PressShift = Vector2.Zero;
+        if (Owner.Get<UiShadow>() is { } shadow) shadow.Flattened = false;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Crestline.Engine;
+
+/// <summary>
+/// A text in its rectangle: size in reference units, nine-way alignment, wrapping, bold, and colour
+/// tags (<c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c>) unless <see cref="RichText"/> is off. Presses go
+/// through it unless it is made a raycast target.
+/// </summary>
+public sealed class UiText : UiWidget
+{
+    private readonly List<PlacedGlyph> _glyphs = new();
+
+    public string Text { get; set; } = string.Empty;
+
+    public float Size { get; set; } = UiStyle.BodySize;
+
+    public Rgba Colour { get; set; } = UiStyle.Ink;
+
+    public UiAlign Align { get; set; } = UiAlign.Center;
+
+    public bool Wrap { get; set; }
+
+    public bool Bold { get; set; } = true;
+
+    /// <summary>Whether colour tags are read (on by default).</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The lines as laid out in <paramref name="rect"/>; the pass and tests read it.</summary>
+    internal List<PlacedGlyph> Arrange(UiRect rect, float scale, Rgba colour)
+    {
+        var runs = RichText ? Crestline.Engine.RichText.Parse(Text, colour) : new List<TextRun> { new(Text, colour) };
+        TextLayout.Place(runs, rect, Size * scale, Bold, Align, Wrap, Metrics, _glyphs);
+        return _glyphs;
+    }
+
+    internal override void Paint(IUiPainter painter, in UiPaintArea area)
+    {
+        if (Text.Length == 0) return;
+        float alpha = area.Alpha;
+        foreach (var g in Arrange(area.Rect, area.Scale, Colour))
+            painter.DrawGlyph(g.Codepoint, g.Position, Size * area.Scale, Bold, g.Colour.WithAlpha(g.Colour.AlphaFloat * alpha));
+    }
+
+    internal override void PaintSilhouette(IUiPainter painter, in UiPaintArea area, Rgba colour)
+    {
+        if (Text.Length == 0) return;
+        foreach (var g in Arrange(area.Rect, area.Scale, colour))
+            painter.DrawGlyph(g.Codepoint, g.Position, Size * area.Scale, Bold, colour);
+    }
+
+    /// <summary>Width and height of the text unwrapped, in reference units.</summary>
+    public Vector2 Measure()
+    {
+        var plain = RichText ? Crestline.Engine.RichText.Strip(Text) : Text;
+        float widest = 0f, width = 0f;
+        int lines = 1;
+        foreach (var rune in plain.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, width);
+                width = 0f;
+                lines++;
+            }
+            else width += Metrics.Advance(rune.Value, Size, Bold);
+        }
+        return new Vector2(MathF.Max(widest, width), lines * Size * TextLayout.LineSpacing);
+    }
+}

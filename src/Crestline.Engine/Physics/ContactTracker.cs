@@ -43,7 +43,7 @@ internal sealed class ContactTracker
         _events = events;
     }
 
-    public int SeparationSteps { get; set; } = 3;
+    public int SeparationSteps { get; set; } = 4;
 
     public int PairCount => _pairs.Count;
 
@@ -124,14 +124,15 @@ internal sealed class ContactTracker
                 var origin = arbiter.Body1.Position.ToNumerics();
                 for (int i = 0; i < 4; i++)
                 {
-                    if ((data.UsageMask & (1u << i)) == 0) continue;
+                    // Bits 0-3: valid now; bits 4-7: used by the solver in the step just run.
+                    if ((data.UsageMask & ((1u << i) | (1u << (i + 4)))) == 0) continue;
                     ref var contact = ref ContactAt(ref data, i);
                     var point = origin + contact.RelativePosition1.ToNumerics();
                     a.PointList.Add(point);
                     b.PointList.Add(point);
-                    // The simulation's normal points from the second body toward the first.
+                    // The stored normal pushes the second body along it (measured: it points from body 1 to body 2).
                     var normal = contact.Normal.ToNumerics();
-                    normalSum += aFirst ? normal : -normal;
+                    normalSum += aFirst ? -normal : normal;
                 }
             }
         }
@@ -153,9 +154,9 @@ internal sealed class ContactTracker
             if (otherBody.Tag is not BodyLink other || other == link) continue;
             // A pair of two moving bodies is counted once, from the body with the lower id.
             if (other.Rigid is not null && other.Id < link.Id) continue;
+            // An arbiter counts even when its points broke during the step: sliding over a mesh breaks and
+            // re-forms them nearly every step, while the arbiter itself lives on.
             ref var data = ref arbiter.Handle.Data;
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-
             var pair = GetOrAdd(link, other);
             pair.ShapePairs++;
             Assign(pair, data.Key.Key1);

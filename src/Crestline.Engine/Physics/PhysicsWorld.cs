@@ -47,8 +47,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Fixed steps in a row two objects must be apart before their contact ends (default 3). Shorter gaps
-    /// are the solver losing contacts on mesh edges for a step, not separations.
+    /// Fixed steps in a row two objects must be apart before their contact ends (default 4). Shorter gaps
+    /// are the solver losing contacts on mesh edges for a step or two, not separations.
     /// </summary>
     public int SeparationSteps
     {

@@ -13,6 +13,8 @@ namespace Crestline.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    private const float RayNudge = 1e-3f;
+
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<BodyLink> _moving = new();
@@ -77,6 +79,14 @@ public sealed class PhysicsWorld : IDisposable
         _rayIgnore = ignore;
         bool found = _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null,
             out var proxy, out var normal, out float lambda);
+        if (!found)
+        {
+            // A ray running exactly along an edge shared by two triangles misses both (the triangle test is
+            // strict), which a body centred over a mesh's grid line meets every frame: try once more a hair aside.
+            var aside = origin + Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX)) * RayNudge;
+            found = _world.DynamicTree.RayCast(aside.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null,
+                out proxy, out normal, out lambda);
+        }
         _rayIgnore = null;
         if (!found || ColliderOf(proxy) is not { } collider) return false;
         hit = new RayHit(origin + dir * lambda, normal.ToNumerics(), lambda, collider);

@@ -261,6 +261,18 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    internal void SafeInvoke<T>(Component c, T argument, Action<Component, T> hook)
+    {
+        try
+        {
+            hook(c, argument);
+        }
+        catch (Exception ex) when (!RethrowHookErrors)
+        {
+            Log.Error($"{c}: {ex}");
+        }
+    }
+
     internal void SafeInvoke(Action action)
     {
         try

@@ -1,15 +1,402 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Crestline.Engine;
 
-/// <summary>The bridge to the rigid-body simulation. (Skeleton: stepped by the runtime.)</summary>
+/// <summary>
+/// The bridge to the rigid-body simulation. The runtime calls <see cref="Step"/> and then
+/// <see cref="DispatchEvents"/> in each fixed step, after the components' step hooks: the simulation runs
+/// single-threaded on the main thread, so the same inputs give the same motion.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    private const float RayNudge = 1e-3f;
+
     private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<BodyLink> _moving = new();
+    private readonly List<BodyLink> _statics = new();
+    private readonly Dictionary<SceneObject, BodyLink> _staticByObject = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly ContactTracker _contacts;
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private SceneObject? _rayIgnore;
+    private bool _homesDirty;
+    private int _nextLinkId;
+    private int _nextColliderId;
+    private bool _disposed;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World { AllowDeactivation = true };
+        _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
+        _contacts = new ContactTracker(_colliderByShape, _events);
+        Triggers = new TriggerTracker(_events);
+        _rayFilter = AcceptsRay;
+    }
 
-    internal void Step(float dt) { }
+    /// <summary>World gravity in units/s² (default 9.81 down); bodies with <see cref="RigidBody.UseGravity"/> feel it.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
 
-    internal void DispatchEvents() { }
+    /// <summary>
+    /// Fixed steps in a row two objects must be apart before their contact ends (default 4). Shorter gaps
+    /// are the solver losing contacts on mesh edges for a step or two, not separations.
+    /// </summary>
+    public int SeparationSteps
+    {
+        get => _contacts.SeparationSteps;
+        set => _contacts.SeparationSteps = Math.Max(1, value);
+    }
 
-    public void Dispose() { }
+    internal TriggerTracker Triggers { get; }
+    internal int StepIndex { get; private set; }
+    internal World Simulation => _world;
+    internal int BodyCount => _moving.Count + _statics.Count;
+    internal int OpenContactPairs => _contacts.PairCount;
+    internal int OpenTriggerPairs => Triggers.PairCount;
+
+    /// <summary>
+    /// Casts a ray against every non-trigger collider, with the poses as they are now (edits since the last
+    /// step included). <paramref name="ignore"/> skips the colliders of that object's body (the caster itself).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, SceneObject? ignore = null)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (_disposed || length < 1e-9f || !(maxDistance > 0f)) return false;
+        SyncToSimulation();
+        var dir = direction / length;
+        _rayIgnore = ignore;
+        bool found = _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null,
+            out var proxy, out var normal, out float lambda);
+        if (!found)
+        {
+            // A ray running exactly along an edge shared by two triangles misses both (the triangle test is
+            // strict), which a body centred over a mesh's grid line meets every frame: try once more a hair aside.
+            var aside = origin + Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX)) * RayNudge;
+            found = _world.DynamicTree.RayCast(aside.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null,
+                out proxy, out normal, out lambda);
+        }
+        _rayIgnore = null;
+        if (!found || ColliderOf(proxy) is not { } collider) return false;
+        hit = new RayHit(origin + dir * lambda, normal.ToNumerics(), lambda, collider);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs one fixed step of <paramref name="dt"/> scaled seconds: pending edits reach the simulation
+    /// (new colliders, moved transforms, continuous forces), it steps, transforms follow the bodies, and
+    /// contact and trigger changes are queued for <see cref="DispatchEvents"/>.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        StepIndex++;
+        SyncToSimulation();
+        foreach (var link in _moving)
+        {
+            var rigid = link.Rigid!;
+            if (rigid.PendingAcceleration != Vector3.Zero)
+            {
+                if (!rigid.IsKinematic)
+                {
+                    link.Body.Velocity += (rigid.PendingAcceleration * dt).ToJitter();
+                    link.Body.SetActivationState(true);
+                }
+                rigid.PendingAcceleration = Vector3.Zero;
+            }
+            link.VelocityBeforeStep = link.Body.Velocity.ToNumerics();
+        }
+
+        _world.Step(dt, false);
+
+        foreach (var link in _moving)
+        {
+            var transform = link.Owner.Transform;
+            transform.Position = link.Body.Position.ToNumerics();
+            transform.Rotation = link.Body.Orientation.ToNumerics();
+            link.SyncedTransformVersion = transform.Version;
+        }
+        _contacts.AfterStep(_moving);
+        Triggers.AfterStep(StepIndex);
+    }
+
+    /// <summary>
+    /// Runs the queued contact and trigger hooks on every live component of both objects, on the main
+    /// thread after the step (each hook guarded by the runtime). Ends caused by removing a body or collider
+    /// are delivered here too, to the components still live.
+    /// </summary>
+    internal void DispatchEvents()
+    {
+        try
+        {
+            // The list can grow while we walk it: a hook that disables an object queues that object's ends.
+            for (int i = 0; i < _events.Count; i++) Dispatch(_events[i]);
+        }
+        finally
+        {
+            _events.Clear();
+            _contacts.ReleaseDispatched();
+            Triggers.ReleaseDispatched();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _events.Clear();
+        _world.Dispose();
+    }
+
+    internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape shape && _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+
+    internal void AddBody(RigidBody rigid)
+    {
+        if (_disposed || rigid.Link is not null) return;
+        var link = new BodyLink(++_nextLinkId, rigid.Owner, rigid, _world.CreateRigidBody());
+        rigid.Link = link;
+        rigid.Configure(link);
+        Teleport(link);
+        ApplyMass(link);
+        _moving.Add(link);
+        _homesDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rigid)
+    {
+        if (rigid.Link is not { } link) return;
+        rigid.Remember(link);
+        rigid.Link = null;
+        _moving.Remove(link);
+        RemoveLink(link);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (_disposed) return;
+        if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        _colliders.Add(collider);
+        _homesDirty = true;
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (_disposed) return;
+        _colliders.Remove(collider);
+        if (collider.Link is not { } link) return;
+        Detach(collider);
+        if (link.Rigid is null && link.Colliders.Count == 0) RemoveStatic(link);
+        else link.ShapesDirty = true;
+    }
+
+    internal void ColliderChanged(Collider collider)
+    {
+        if (collider.Link is { } link) link.ShapesDirty = true;
+    }
+
+    /// <summary>Moves the body to its object's transform now and wakes it.</summary>
+    internal static void Teleport(BodyLink link)
+    {
+        var transform = link.Owner.Transform;
+        link.Body.Position = transform.Position.ToJitter();
+        link.Body.Orientation = transform.Rotation.ToJitter();
+        link.SyncedTransformVersion = transform.Version;
+        if (link.Rigid is not null) link.Body.SetActivationState(true);
+    }
+
+    internal static void ApplyMass(BodyLink link)
+    {
+        if (link.Rigid is { IsKinematic: false } rigid) link.Body.SetMassInertia(rigid.Mass);
+    }
+
+    internal static void ApplyMotionType(BodyLink link)
+    {
+        link.Body.MotionType = link.Rigid!.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyMass(link);
+        link.Body.SetActivationState(true);
+    }
+
+    /// <summary>Brings structural edits and moved transforms into the simulation.</summary>
+    private void SyncToSimulation()
+    {
+        if (_homesDirty) Rehome();
+        foreach (var link in _moving)
+        {
+            if (link.ShapesDirty) RebuildShapes(link);
+            if (link.Owner.Transform.Version != link.SyncedTransformVersion) Teleport(link);
+        }
+        foreach (var link in _statics)
+        {
+            if (link.ShapesDirty) RebuildShapes(link);
+            if (link.Owner.Transform.Version != link.SyncedTransformVersion) Teleport(link);
+        }
+    }
+
+    /// <summary>Puts every live collider on the body it belongs to now (bodies and colliders come and go).</summary>
+    private void Rehome()
+    {
+        _homesDirty = false;
+        foreach (var collider in _colliders)
+        {
+            var home = HomeOf(collider);
+            if (collider.Link == home) continue;
+            if (collider.Link is { } old)
+            {
+                Detach(collider);
+                old.ShapesDirty = true;
+            }
+            collider.Link = home;
+            home.Colliders.Add(collider);
+            home.ShapesDirty = true;
+        }
+        for (int i = _statics.Count - 1; i >= 0; i--)
+            if (_statics[i].Colliders.Count == 0) RemoveStatic(_statics[i]);
+    }
+
+    private BodyLink HomeOf(Collider collider)
+    {
+        if (collider.Body is { Link: { } link }) return link;
+        if (_staticByObject.TryGetValue(collider.Owner, out var existing)) return existing;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var created = new BodyLink(++_nextLinkId, collider.Owner, null, body);
+        Teleport(created);
+        _staticByObject.Add(collider.Owner, created);
+        _statics.Add(created);
+        return created;
+    }
+
+    private void RebuildShapes(BodyLink link)
+    {
+        link.ShapesDirty = false;
+        float friction = 0f, restitution = 0f;
+        foreach (var collider in link.Colliders)
+        {
+            RemoveShapes(collider, link);
+            collider.BuildShapes(PoseIn(link, collider), collider.Shapes);
+            if (collider.Shapes.Count > 0) link.Body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var shape in collider.Shapes) _colliderByShape[shape.ShapeId] = collider;
+            friction = MathF.Max(friction, collider.Friction);
+            restitution = MathF.Max(restitution, collider.Bounciness);
+        }
+        link.Body.Friction = link.Colliders.Count > 0 ? friction : Collider.DefaultFriction;
+        link.Body.Restitution = restitution;
+        ApplyMass(link);
+    }
+
+    private static ShapePose PoseIn(BodyLink link, Collider collider)
+    {
+        var body = link.Owner.Transform;
+        var own = collider.Owner.Transform;
+        var toBody = Quaternion.Inverse(body.Rotation);
+        var origin = Vector3.Transform(own.Position - body.Position, toBody);
+        var scale = Vector3.Abs(own.LossyScale);
+        return ReferenceEquals(link.Owner, collider.Owner)
+            ? new ShapePose(Vector3.Zero, Quaternion.Identity, scale)
+            : new ShapePose(origin, Quaternion.Normalize(toBody * own.Rotation), scale);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var link = collider.Link!;
+        Triggers.RemoveCollider(collider);
+        RemoveShapes(collider, link);
+        link.Colliders.Remove(collider);
+        collider.Link = null;
+    }
+
+    private void RemoveShapes(Collider collider, BodyLink link)
+    {
+        if (collider.Shapes.Count == 0) return;
+        foreach (var shape in collider.Shapes) _colliderByShape.Remove(shape.ShapeId);
+        if (!link.Removed) link.Body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        collider.Shapes.Clear();
+    }
+
+    private void RemoveStatic(BodyLink link)
+    {
+        _statics.Remove(link);
+        _staticByObject.Remove(link.Owner);
+        RemoveLink(link);
+    }
+
+    /// <summary>Takes a body out of the simulation, ending its contacts and overlaps and freeing its colliders.</summary>
+    private void RemoveLink(BodyLink link)
+    {
+        for (int i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = link.Colliders[i];
+            Triggers.RemoveCollider(collider);
+            foreach (var shape in collider.Shapes) _colliderByShape.Remove(shape.ShapeId);
+            collider.Shapes.Clear();
+            collider.Link = null;
+        }
+        link.Colliders.Clear();
+        link.Removed = true;
+        _contacts.RemoveLink(link);
+        if (!_disposed) _world.Remove(link.Body);
+        // Colliders of the removed body that stay live fall back to a body further up, or become static.
+        _homesDirty = true;
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy) =>
+        ColliderOf(proxy) is { IsTrigger: false } collider &&
+        (_rayIgnore is null || !ReferenceEquals(collider.Link?.Owner, _rayIgnore));
+
+    private void Dispatch(in PhysicsEvent e)
+    {
+        switch (e.Kind)
+        {
+            case PhysicsEventKind.ContactBegan:
+            case PhysicsEventKind.ContactEnded:
+            {
+                var pair = e.Contact!;
+                bool began = e.Kind == PhysicsEventKind.ContactBegan;
+                ContactTracker.Fill(pair, began);
+                var hook = began ? ContactBeganHook : ContactEndedHook;
+                Invoke(pair.A.Owner, pair.ForA, hook);
+                Invoke(pair.B.Owner, pair.ForB, hook);
+                break;
+            }
+            default:
+            {
+                var pair = e.Trigger!;
+                var hook = e.Kind switch
+                {
+                    PhysicsEventKind.TriggerEntered => TriggerEnteredHook,
+                    PhysicsEventKind.TriggerStaying => TriggerStayingHook,
+                    _ => TriggerExitedHook,
+                };
+                Invoke(pair.ObjectA, pair.B, hook);
+                Invoke(pair.ObjectB, pair.A, hook);
+                break;
+            }
+        }
+    }
+
+    private static readonly Action<Component, Contact> ContactBeganHook = static (c, contact) => c.OnContactBegan(contact);
+    private static readonly Action<Component, Contact> ContactEndedHook = static (c, contact) => c.OnContactEnded(contact);
+    private static readonly Action<Component, Collider> TriggerEnteredHook = static (c, other) => c.OnTriggerEntered(other);
+    private static readonly Action<Component, Collider> TriggerStayingHook = static (c, other) => c.OnTriggerStaying(other);
+    private static readonly Action<Component, Collider> TriggerExitedHook = static (c, other) => c.OnTriggerExited(other);
+
+    private void Invoke<T>(SceneObject target, T argument, Action<Component, T> hook)
+    {
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+            if (components[i] is { IsLive: true } c) _runtime.SafeInvoke(c, argument, hook);
+    }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Crestline.Engine;
+
+/// <summary>
+/// One simulated body and the colliders whose shapes it carries: either a <see cref="RigidBody"/>'s
+/// body, or the static body holding the colliders of one object that has no body above it.
+/// </summary>
+internal sealed class BodyLink
+{
+    public BodyLink(int id, SceneObject owner, RigidBody? rigid, JBody body)
+    {
+        Id = id;
+        Owner = owner;
+        Rigid = rigid;
+        Body = body;
+        body.Tag = this;
+    }
+
+    public int Id { get; }
+
+    /// <summary>The object whose transform the body follows; contact hooks go to its components.</summary>
+    public SceneObject Owner { get; }
+
+    /// <summary>Null for a static link.</summary>
+    public RigidBody? Rigid { get; }
+
+    public JBody Body { get; }
+    public List<Collider> Colliders { get; } = new(2);
+    public bool ShapesDirty { get; set; }
+    public bool Removed { get; set; }
+
+    /// <summary>The transform version the body was last synced with; any other value means someone moved the object.</summary>
+    public int SyncedTransformVersion { get; set; } = -1;
+
+    /// <summary>Velocity before the last step, so a new contact reports the approach, not the bounce.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
+
+    public Vector3 CurrentVelocity => Rigid is null || Removed ? Vector3.Zero : Body.Velocity.ToNumerics();
+}

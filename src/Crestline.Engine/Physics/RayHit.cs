@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Crestline.Engine;
+
+/// <summary>Where a ray first met a collider.</summary>
+public readonly record struct RayHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    /// <summary>The object owning the hit collider's body (or the static collider's object).</summary>
+    public SceneObject Object => Collider.Link?.Owner ?? Collider.Owner;
+}

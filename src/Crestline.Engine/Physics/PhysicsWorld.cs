@@ -60,7 +60,6 @@ public sealed class PhysicsWorld : IDisposable
 
     internal TriggerTracker Triggers { get; }
     internal int StepIndex { get; private set; }
-    internal World Simulation => _world;
     internal int BodyCount => _moving.Count + _statics.Count;
     internal int OpenContactPairs => _contacts.PairCount;
     internal int OpenTriggerPairs => Triggers.PairCount;
@@ -210,8 +209,11 @@ public sealed class PhysicsWorld : IDisposable
     internal static void Teleport(BodyLink link)
     {
         var transform = link.Owner.Transform;
-        link.Body.Position = transform.Position.ToJitter();
-        link.Body.Orientation = transform.Rotation.ToJitter();
+        // Only what changed: each assignment makes the simulation drop the body's cached contacts.
+        var position = transform.Position.ToJitter();
+        if (!position.Equals(link.Body.Position)) link.Body.Position = position;
+        var rotation = transform.Rotation.ToJitter();
+        if (!rotation.Equals(link.Body.Orientation)) link.Body.Orientation = rotation;
         link.SyncedTransformVersion = transform.Version;
         if (link.Rigid is not null) link.Body.SetActivationState(true);
     }

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Crestline.Engine.Tests.Physics;
+
+public class BridgeLifecycleTests
+{
+    [Fact]
+    public void Colliders_AddedAtRunTimeOnChildrenAndBeforeTheirBody_MoveWithTheNearestBody()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Track("Ground", PhysicsFixture.Strip(_ => 0f, 40f, width: 40f));
+        var cart = f.Runtime.CreateObject("Cart");
+        cart.Transform.Position = new Vector3(0.2f, 3f, 20.3f);
+        var wheel = f.Runtime.CreateObject("Wheel", cart);
+        wheel.Transform.LocalPosition = new Vector3(0, -1f, 0);
+        var sphere = wheel.Add<SphereCollider>();
+        f.Ticks(2);
+        Assert.Null(sphere.Body);
+
+        var body = cart.Add<RigidBody>();
+        body.FreezeRotation = true;
+        var groundHooks = ground.Add<HookRecorder>();
+        f.Ticks(80);
+
+        Assert.Same(body, sphere.Body);
+        Assert.Equal(1f + 0.5f, cart.Transform.Position.Y, 1);
+        Assert.Equal(["began:Cart"], groundHooks.Calls);
+        Assert.Equal(2, f.Runtime.Physics.BodyCount);
+
+        var box = cart.Add<BoxCollider>();
+        box.Size = new Vector3(1f, 0.2f, 1f);
+        box.Center = new Vector3(3f, 0, 0);
+        Assert.True(f.Runtime.Physics.Raycast(new Vector3(3.2f, 10f, 20.3f), -Vector3.UnitY, 20f, out var hit), "a collider added at run time is in the world at once");
+        Assert.Same(box, hit.Collider);
+        Assert.Same(cart, hit.Object);
+    }
+
+    [Fact]
+    public void Stepping_ARiderOnAHillWithATrigger_AllocatesNothingPerFrame()
+    {
+        using var f = new PhysicsFixture();
+        f.Track("Hill", PhysicsFixture.Strip(z => 1.2f * (1f - MathF.Cos(z * MathF.Tau / 40f)), 400f, columns: 2));
+        var zone = f.Runtime.CreateObject("Zone");
+        zone.Transform.Position = new Vector3(0, 2f, 150f);
+        zone.Add<BoxCollider>().Size = new Vector3(10f, 10f, 300f);
+        zone.Get<BoxCollider>()!.IsTrigger = true;
+        var stays = zone.Add<StayCounter>();
+        var (box, body) = f.Box("Box", new Vector3(0, 0.55f, 1f), new Vector3(0, 0, 10f));
+        // A first lap grows the simulation's own pools; the measured lap repeats it.
+        f.Ticks(400);
+        body.MovePosition(new Vector3(0, 0.55f, 1f));
+        body.Velocity = new Vector3(0, 0, 10f);
+        f.Ticks(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Ticks(400);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(box.Transform.Position.Z > 50f, "the box rode on");
+        Assert.True(stays.Count >= 400, "the trigger reported its overlap every step");
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class StayCounter : Component
+    {
+        public int Count;
+        protected internal override void OnTriggerStaying(Collider other) => Count++;
+    }
+}

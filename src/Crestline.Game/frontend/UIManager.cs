@@ -14,6 +14,12 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>Floats a cheer over the interface.</summary>
     public void AddLabel(string str) => Labels.Add(str);
 
+    /// <summary>The player's death: the lose screen with the keep-playing offer.</summary>
+    public void ShowLoseUI() { }
+
+    /// <summary>The results screen; the player's bike shows its island banner through it.</summary>
+    public Economy.WinController? WinUI;
+
     /// <summary>The scene is being replaced: fade to black.</summary>
     public void ShowReplaceLayer() => ReplaceLayerShown = true;
 

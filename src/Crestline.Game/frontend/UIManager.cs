@@ -17,8 +17,8 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>The player's death: the lose screen with the keep-playing offer.</summary>
     public void ShowLoseUI() { }
 
-    /// <summary>The results screen; the player's bike shows its island banner through it.</summary>
-    public Economy.WinController? WinUI;
+    /// <summary>The screens, set in the scene.</summary>
+    public EditorReferences References { get; } = new();
 
     /// <summary>The scene is being replaced: fade to black.</summary>
     public void ShowReplaceLayer() => ReplaceLayerShown = true;

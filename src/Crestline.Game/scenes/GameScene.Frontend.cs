@@ -7,7 +7,7 @@ public static partial class GameScene
     static partial void BuildFrontend(GameSceneParts parts)
     {
         var ui = parts.Runtime.CreateObject("UIManager");
-        ui.Add<UIManager>();
+        parts.Ui = ui.Add<UIManager>();
         ui.Add<StartControl>();
     }
 }

@@ -23,6 +23,7 @@ public static partial class GameScene
         BuildOpponents(parts);
         BuildCamera(parts);
         BuildFrontend(parts);
+        BuildResults(parts);
     }
 
     static partial void BuildTrack(GameSceneParts parts);
@@ -30,4 +31,5 @@ public static partial class GameScene
     static partial void BuildOpponents(GameSceneParts parts);
     static partial void BuildCamera(GameSceneParts parts);
     static partial void BuildFrontend(GameSceneParts parts);
+    static partial void BuildResults(GameSceneParts parts);
 }

@@ -1,5 +1,8 @@
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Frontend;
+using Crestline.Game.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Scenes;
 
@@ -11,4 +14,7 @@ public sealed class GameSceneParts
     public Runtime Runtime { get; }
     public GameScript Game { get; set; } = null!;
     public MultiPlayersControler Standings { get; set; } = null!;
+    public LevelGenrater Level { get; set; } = null!;
+    public PlayerMainController Player { get; set; } = null!;
+    public UIManager Ui { get; set; } = null!;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Crestline.Engine;
+using Crestline.Game.Scenes;
 
 namespace Crestline;
 
@@ -14,15 +15,11 @@ internal sealed class GameHost
     private readonly HostOptions _options;
     private readonly TextWriter _error;
 
-    public GameHost(HostOptions options, string dataDir, TextWriter error)
+    public GameHost(HostOptions options, TextWriter error)
     {
         _options = options;
-        DataDir = dataDir;
         _error = error;
     }
-
-    /// <summary>Where progress is saved (see <see cref="DataDirectory.Resolve"/>).</summary>
-    public string DataDir { get; }
 
     /// <summary>Runs until the game quits, the window closes or the frame count is reached; returns the exit status.</summary>
     public int Run()
@@ -44,9 +41,9 @@ internal sealed class GameHost
             return 1;
         }
 
-        using var runtime = new Runtime(new RuntimeOptions { Backend = backend, Log = log });
-        runtime.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        runtime.Scenes.Load(DemoScene.Name);
+        var settings = SettingsStore.Open(_options.DataDir, log);
+        using var runtime = new Runtime(new RuntimeOptions { Backend = backend, Log = log, Settings = settings });
+        GameSetup.Install(runtime);
         Loop(runtime);
 
         if (_options.ScreenshotPath is { } path && !backend.SaveScreenshot(path))

@@ -7,7 +7,6 @@ internal static class Program
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;
         if (options.Bench) return Bench.Run(Console.Out);
-        var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        return new GameHost(options, dataDir, Console.Error).Run();
+        return new GameHost(options, Console.Error).Run();
     }
 }

@@ -27,20 +27,4 @@ public class CommandLineTests
         Assert.Equal(new HostOptions { Headless = true, Frames = 12, ScreenshotPath = "a.png", DataDir = "/tmp/d", Bench = true }, options);
         Assert.Null(CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!.Frames);
     }
-
-    [Theory]
-    [InlineData("/flag", "/env", "/xdg", "/flag")]
-    [InlineData(null, "/env", "/xdg", "/env")]
-    [InlineData(null, "", "/xdg", "/xdg/crestline")]
-    [InlineData(null, null, null, "/home/rider/.local/share/crestline")]
-    public void DataDirectory_FlagThenVariableThenXdgThenHome(string? flag, string? custom, string? xdg, string expected)
-    {
-        var environment = new Dictionary<string, string?>
-        {
-            [DataDirectory.OverrideVariable] = custom,
-            ["XDG_DATA_HOME"] = xdg,
-            ["HOME"] = "/home/rider",
-        };
-        Assert.Equal(expected, DataDirectory.Resolve(flag, name => environment.GetValueOrDefault(name)));
-    }
 }

@@ -72,6 +72,11 @@ public sealed class UiSystem
     }
 
     /// <summary>Runs at the start of the frame, after input is read; see the class summary.</summary>
+    // Static hooks: a lambda capturing the frame's locals would allocate on every routed frame.
+    private static readonly Action<Component, Vector2> DraggedHook = static (c, p) => ((UiControl)c).PointerDragged(p);
+    private static readonly Action<Component, Vector2> PressedHook = static (c, p) => ((UiControl)c).PointerPressed(p);
+    private static readonly Action<Component, bool> ReleasedHook = static (c, inside) => ((UiControl)c).PointerReleased(inside);
+
     internal void Route()
     {
         var input = _runtime.Input;
@@ -81,7 +86,7 @@ public sealed class UiSystem
         {
             if (!input.PointerHeld) Release(_pressed.Layout.ScreenRect.Contains(input.PointerPosition));
             else if (!_pressed.IsInteractable) Release(inside: false);
-            else _runtime.SafeInvoke(() => _pressed.PointerDragged(input.PointerPosition));
+            else _runtime.SafeInvoke(_pressed, input.PointerPosition, DraggedHook);
         }
         if (Focused is not null && !Focused.IsLive) Focus(null);
         // Keys typed into a focused field are not the game's hold.
@@ -107,14 +112,14 @@ public sealed class UiSystem
         }
         _pressed = control;
         Focus(control.TakesKeyboard ? control : null);
-        _runtime.SafeInvoke(() => control.PointerPressed(point));
+        _runtime.SafeInvoke(control, point, PressedHook);
     }
 
     private void Release(bool inside)
     {
         var control = _pressed!;
         _pressed = null;
-        _runtime.SafeInvoke(() => control.PointerReleased(inside && control.IsLive && control.IsInteractable));
+        _runtime.SafeInvoke(control, inside && control.IsLive && control.IsInteractable, ReleasedHook);
     }
 
     private int? HitNode(Vector2 point)

@@ -1,3 +1,5 @@
+using Crestline.Benchmarks;
+
 namespace Crestline;
 
 internal static class Program

@@ -1,0 +1,32 @@
+using Crestline.Engine;
+
+namespace Crestline.Benchmarks;
+
+/// <summary>
+/// The --bench command: each scenario runs headless as fast as it goes, first a warm-up (pools and
+/// caches grow), then the measured frames; one row per scenario.
+/// </summary>
+internal static class Bench
+{
+    private static readonly IBenchScenario[] Scenarios =
+    [
+        new ComponentsScenario(),
+        new PhysicsScenario(),
+    ];
+
+    public static int Run(TextWriter output)
+    {
+        output.WriteLine($"bench on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        output.WriteLine(FrameMeter.Header);
+        foreach (var scenario in Scenarios)
+        {
+            using var runtime = new Runtime(new RuntimeOptions { Log = new Log { Echo = false } });
+            scenario.Build(runtime);
+            var meter = new FrameMeter(scenario.FrameSeconds);
+            meter.Run(runtime, scenario.WarmupFrames, measured: false);
+            meter.Run(runtime, scenario.MeasuredFrames, measured: true);
+            output.WriteLine(meter.Row(scenario.Name));
+        }
+        return 0;
+    }
+}

@@ -16,19 +16,17 @@ internal static class CommandLine
     public static HostOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (fixed 1/60 s frames)" };
-        var frames = new Option<int>("--frames") { Description = "Quit after N frames", HelpName = "N" };
-        frames.Validators.Add(result =>
-        {
-            // Reading the value here would throw for text that is no number; the parser reports that itself.
-            if (result.Tokens is [var token] && int.TryParse(token.Value, out int n) && n < 1)
-                result.AddError("--frames must be at least 1");
-        });
+        var frames = Count("--frames", "Quit after N frames");
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the window's picture to PATH (PNG) after the last frame", HelpName = "PATH" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress in DIR", HelpName = "DIR" };
         var bench = new Option<bool>("--bench") { Description = "Run the benchmarks and print their timings" };
+        var simulate = Count("--simulate-races", "Play N races headless and print one row per race");
+        var policy = new Option<RidePolicyKind>("--policy") { Description = "How simulated races are ridden", DefaultValueFactory = _ => RidePolicyKind.Skilled };
+        var level = Count("--level", "The level simulated races are on (default 1)");
+        var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
-            headless, frames, screenshot, dataDir, bench,
+            headless, frames, screenshot, dataDir, bench, simulate, policy, level, autoplay,
         };
 
         var result = root.Parse(args);
@@ -50,10 +48,30 @@ internal static class CommandLine
         return new HostOptions
         {
             Headless = result.GetValue(headless),
-            Frames = result.GetResult(frames) is null ? null : result.GetValue(frames),
+            Frames = Optional(result, frames),
             ScreenshotPath = result.GetValue(screenshot),
             DataDir = result.GetValue(dataDir),
             Bench = result.GetValue(bench),
+            SimulateRaces = Optional(result, simulate),
+            Policy = result.GetValue(policy),
+            Level = Optional(result, level) ?? 1,
+            Autoplay = Optional(result, autoplay),
         };
     }
+
+    /// <summary>A flag that takes a whole number of at least 1.</summary>
+    private static Option<int> Count(string name, string description)
+    {
+        var option = new Option<int>(name) { Description = description, HelpName = "N" };
+        option.Validators.Add(result =>
+        {
+            // Reading the value here would throw for text that is no number; the parser reports that itself.
+            if (result.Tokens is [var token] && int.TryParse(token.Value, out int n) && n < 1)
+                result.AddError($"{name} must be at least 1");
+        });
+        return option;
+    }
+
+    private static int? Optional(ParseResult result, Option<int> option) =>
+        result.GetResult(option) is null ? null : result.GetValue(option);
 }

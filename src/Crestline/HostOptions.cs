@@ -17,4 +17,16 @@ internal sealed record HostOptions
 
     /// <summary>Run the benchmarks instead of the game.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Play this many races headless and print their rows; null plays the game.</summary>
+    public int? SimulateRaces { get; init; }
+
+    /// <summary>How simulated races are ridden.</summary>
+    public RidePolicyKind Policy { get; init; } = RidePolicyKind.Skilled;
+
+    /// <summary>The level simulated races are on.</summary>
+    public int Level { get; init; } = 1;
+
+    /// <summary>Play this many whole races through the real flow, then quit.</summary>
+    public int? Autoplay { get; init; }
 }

@@ -8,6 +8,10 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames")]
     [InlineData("--headless", "extra")]
+    [InlineData("--simulate-races", "0")]
+    [InlineData("--simulate-races", "5", "--policy", "reckless")]
+    [InlineData("--level", "-3")]
+    [InlineData("--autoplay", "x")]
     public void Parse_BadCommandLine_PrintsUsageAndExitsTwo(params string[] args)
     {
         var error = new StringWriter();
@@ -25,6 +29,17 @@ public class CommandLineTests
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
         Assert.Equal(new HostOptions { Headless = true, Frames = 12, ScreenshotPath = "a.png", DataDir = "/tmp/d", Bench = true }, options);
-        Assert.Null(CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!.Frames);
+        var defaults = CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!;
+        Assert.Equal(new HostOptions(), defaults);
+    }
+
+    [Fact]
+    public void Parse_SimulationFlags_AreRead()
+    {
+        var options = CommandLine.Parse(
+            ["--simulate-races", "50", "--policy", "idle", "--level", "4", "--autoplay", "3"],
+            TextWriter.Null, TextWriter.Null, out int exitCode);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RidePolicyKind.Idle, Level = 4, Autoplay = 3 }, options);
     }
 }

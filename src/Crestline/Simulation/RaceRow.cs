@@ -1,0 +1,14 @@
+namespace Crestline.Simulation;
+
+/// <summary>What one simulated race came to.</summary>
+internal sealed record RaceRow(
+    float Seconds,
+    int TakeOffs,
+    int PerfectTakeOffs,
+    int LongestChain,
+    int FinalDistance,
+    int FinishLevel,
+    int Place,
+    int Coins,
+    bool Finished,
+    bool Island);

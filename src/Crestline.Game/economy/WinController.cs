@@ -30,6 +30,8 @@ public sealed class WinController : Component
     public const int CountStepFeet = 22;
     public const float CountTickSeconds = 0.05f;
 
+    // When the reveal's steps run, in seconds of real time after the screen opens or after the step
+    // that schedules them (the rating prompt alone waits on scaled time, which is 1 by then).
     public const float FillDelaySeconds = 0.2f;
     public const float FillSeconds = 0.5f;
     public const float VictorySeconds = 1f;
@@ -196,8 +198,10 @@ public sealed class WinController : Component
         }
     }
 
+    /// <summary>The sound of the bar filling; 0.2 s into the reveal.</summary>
     public void PlayFillAudio() => _fillAudio.Play();
 
+    /// <summary>1.3 s into the reveal: the reward panel with its double-reward offer comes up.</summary>
     public void ShowPart()
     {
         coinsPart.SetActive(true);
@@ -205,6 +209,7 @@ public sealed class WinController : Component
         After(ChangeButtonSeconds, ChangeButton);
     }
 
+    /// <summary>2.3 s into the reveal: the base reward follows 0.8 s later.</summary>
     public void ChangeButton()
     {
         After(CreditSeconds, CreditBase);
@@ -219,8 +224,10 @@ public sealed class WinController : Component
         Runtime.Settings.WriteInt(SettingKeys.CoinsG, coins);
     }
 
+    /// <summary>1 s into the reveal (scaled time): the publisher may ask for a rating.</summary>
     public void ShowVictory() => Pellmark.TryToShowAppRater();
 
+    /// <summary>1.5 s into a winner's reveal: the first-place banner, with a heavy pulse.</summary>
     public void ShowVictory2()
     {
         victoryP.SetActive(true);
@@ -254,6 +261,7 @@ public sealed class WinController : Component
         Pellmark.ShowRewardedVideo(MyRewardedVideoCompleteCallback, null);
     }
 
+    /// <summary>The double-reward video closed; <paramref name="completed"/> when it earned the reward.</summary>
     public void MyRewardedVideoCompleteCallback(bool completed)
     {
         if (!completed) return;
@@ -262,11 +270,14 @@ public sealed class WinController : Component
         gainText.Text = Decimal(3 * giveCoins);
         giveCoins = 2 * giveCoins;
         _extraPending = true;
-        After(VideoCreditSeconds, CreditExtra);
+        // Past continue the screen may be gone before a delayed credit runs.
+        if (_leaving) CreditExtra();
+        else After(VideoCreditSeconds, CreditExtra);
         for (int i = 0; i < FlyingCoins; i++) LaunchCoin(i);
         AdsTimer.Instance!.adsTimer = 0;
     }
 
+    /// <summary>The interstitial closed: the ad pause starts over.</summary>
     public void MyInterstitialCompleteCallback()
     {
         AdsTimer.Instance!.adsTimer = 0;

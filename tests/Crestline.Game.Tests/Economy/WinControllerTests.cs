@@ -141,6 +141,20 @@ public sealed class WinControllerTests : IDisposable
     }
 
     [Fact]
+    public void DoubleReward_FinishedAfterContinue_IsPaidBeforeTheSceneGoes()
+    {
+        _results.Settings.WriteInt(SettingKeys.CoinsG, 10);
+        _results.Publisher.VideoAvailable = true;
+        var win = _results.Open(place: 2, 90);
+        _results.StepSeconds(1.5f);
+        win.GetCoins();
+        win.ShowRVX2Coins();
+        Assert.Equal(10 + 9, _results.Coins);
+        _results.StepSeconds(2f);
+        Assert.Equal(10 + 9, _results.Coins);
+    }
+
+    [Fact]
     public void DoubleReward_FliesThirtyCoinsThatAreGoneAfterEightSeconds()
     {
         _results.Settings.WriteInt(SettingKeys.VibMuted, 1);

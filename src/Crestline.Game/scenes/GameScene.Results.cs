@@ -12,8 +12,8 @@ public static partial class GameScene
     /// <summary>Rows on the results board; the shorter board a race can draw has eight entries.</summary>
     public const int ResultsRows = 8;
 
-    /// <summary>Over the race interface, under the pause menu and the faders.</summary>
-    public const int ResultsCanvasOrder = 50;
+    /// <summary>Over the race interface; the shop opened from here, the pause menu and the faders go above.</summary>
+    public const int ResultsCanvasOrder = 40;
 
     private static readonly Rgba RowColour = Rgba.FromHex(0xEAF4FF);
     private static readonly Rgba BarTrack = Rgba.FromHex(0xDCE3EE);

@@ -19,13 +19,16 @@ public sealed class ResultsFixture : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public ResultsFixture(int seed = 7)
+    /// <param name="dataDir">Keeps the settings in a file there; in memory when null.</param>
+    public ResultsFixture(int seed = 7, string? dataDir = null)
     {
+        var log = new Log { Echo = false };
         Runtime = new Runtime(new RuntimeOptions
         {
             RethrowHookErrors = true,
-            Log = new Log { Echo = false },
+            Log = log,
             Random = new UniformRandom(seed),
+            Settings = dataDir is null ? null : SettingsStore.Open(dataDir, log),
         });
         Pellmark.Backend = Publisher;
         Haptics.Device = HapticDevice;

@@ -82,6 +82,30 @@ public sealed class WinControllerTests : IDisposable
     }
 
     [Fact]
+    public void Reward_AndLevelProgress_OutliveTheProgram()
+    {
+        var folder = Directory.CreateTempSubdirectory("crestline-results").FullName;
+        try
+        {
+            using (var first = new ResultsFixture(dataDir: folder))
+            {
+                first.Settings.WriteInt(SettingKeys.CoinsG, 20);
+                first.Open(place: 2, 130);
+                first.StepSeconds(3.2f);
+                first.Win.GetCoins();
+                first.StepSeconds(1.2f);
+            }
+            using var reopened = SettingsStore.Open(folder, new Log { Echo = false });
+            Assert.Equal(23, reopened.ReadInt(SettingKeys.CoinsG));
+            Assert.Equal(130, reopened.ReadInt(SettingKeys.LastDistance));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Continue_BeforeTheCreditStep_KeepsTheRewardAndCreditsItOnce()
     {
         _results.Settings.WriteInt(SettingKeys.CoinsG, 50);

@@ -113,6 +113,8 @@ public sealed class ParticleEffect : Component
         float dt = Clock.Delta;
         if (_playing && Looping && dt > 0f)
         {
+            // The cap can be raised after start (speed lines switch between 0 and 30).
+            if (MaxParticles > _objects.Length) EnsurePool();
             _emitDebt += Rate * dt;
             while (_emitDebt >= 1f)
             {

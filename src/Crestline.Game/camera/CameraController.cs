@@ -26,6 +26,7 @@ public sealed class CameraController : Component
     private bool _opening;
     private float _openingTime;
     private bool _targetPastFinish;
+    private bool _placed;
 
     /// <summary>The camera of the loaded race, set when it starts.</summary>
     public static CameraController? Instance { get; private set; }
@@ -79,7 +80,7 @@ public sealed class CameraController : Component
         offset = FollowOffset ?? Transform.Position - Target.Position;
         _opening = OpeningFrom != Vector3.Zero;
         _openingTime = 0f;
-        if (_opening) Transform.Position = Target.Position + offset + OpeningFrom;
+        _placed = false;
         CallAfter(removeStartAnimation, OpeningSeconds);
     }
 
@@ -96,6 +97,14 @@ public sealed class CameraController : Component
             float t = Math.Clamp(_openingTime / OpeningSeconds, 0f, 1f);
             float eased = 1f - (1f - t) * (1f - t) * (1f - t);
             Transform.Position = goal + OpeningFrom * (1f - eased);
+            _placed = true;
+            return;
+        }
+        if (!_placed)
+        {
+            // The first frame's starts may have moved the target (the mountain lift), whichever started first.
+            _placed = true;
+            Transform.Position = goal;
             return;
         }
         float s = Math.Clamp(smoothV, 0f, 1f);

@@ -10,10 +10,10 @@ namespace Crestline.Game.Camera;
 /// </summary>
 public sealed class ScreenVignette : Component
 {
-    private const int Bands = 6;
+    private const int Bands = 12;
 
     // Each band is this share of the shorter screen side thicker than the one inside it.
-    private const float BandStep = 0.045f;
+    private const float BandStep = 0.02f;
 
     private readonly List<UiImage> _strips = new(Bands * 4);
     private float _intensity;

@@ -111,16 +111,18 @@ public static class RideEffects
         fx.Colour = Rgba.White;
         fx.ColourAlt = Rgba.FromHex(0xFFE0A0);
         fx.ColourEnd = Rgba.FromHex(0xFF3A1A);
+        // Flames stay on the wheel; left in the world they would strew the track behind a fast bike.
+        fx.Local = true;
         fx.Looping = true;
         fx.PlayOnStart = true;
         fx.Rate = 40f;
         fx.MaxParticles = 24;
-        fx.Direction = new Vector3(0f, 0.4f, -1f);
+        fx.Direction = new Vector3(0f, 0.5f, -1f);
         fx.Spread = 0.3f;
         fx.SpeedMin = 2f;
         fx.SpeedMax = 4f;
-        fx.LifeMin = 0.2f;
-        fx.LifeMax = 0.4f;
+        fx.LifeMin = 0.15f;
+        fx.LifeMax = 0.3f;
         fx.SizeStart = 0.8f;
         fx.SizeEnd = 0.2f;
         fx.AlignToVelocity = true;

@@ -60,7 +60,6 @@ public sealed class BikeControler : Component
     private AudioSource? _sounds;
     private int _groundContacts;
     private bool _pastFinishLine;
-    private RacerController? _racer;
 
     /// <summary>The two wheels and the crank, spun while on the ground. Set in the scene.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
@@ -132,7 +131,6 @@ public sealed class BikeControler : Component
             _baseTrailColor = _trailRenderer.StartColour;
         }
         _body = Get<RigidBody>();
-        _racer = Get<RacerController>();
         _playerControler = PlayerMainController.Instance;
         var settings = Runtime.Settings;
         if (settings.ReadInt(SettingKeys.CMHidePlayer) == 1) ridder?.SetActive(false);
@@ -330,7 +328,7 @@ public sealed class BikeControler : Component
 
     private void NoteFinishLine(RacerController racer)
     {
-        if (racer == _racer && _racer != null) _pastFinishLine = true;
+        if (racer.Owner == Owner) _pastFinishLine = true;
     }
 
     private void RestoreScale()

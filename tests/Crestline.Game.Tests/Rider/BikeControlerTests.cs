@@ -173,6 +173,64 @@ public sealed class BikeControlerTests : IDisposable
     }
 
     [Fact]
+    public void OnTheGround_WheelsSpinWithSpeed_UntilTheFinishLine()
+    {
+        var racer = _body.Owner.Add<RacerController>();
+        var ground = _runtime.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Add<BoxCollider>().Size = new Vector3(20f, 1f, 200f);
+        _body.UseGravity = true;
+        StepSeconds(0.5f);
+        Assert.True(_bike.OnGround);
+
+        _body.Velocity = new Vector3(0f, 0f, 30f);
+        _runtime.Tick(0.02f);
+        var wheel = _bike.wheel1!.Transform;
+        var before = wheel.LocalRotation;
+        _runtime.Tick(0.02f);
+        float turned = float.RadiansToDegrees(2f * MathF.Acos(Math.Clamp(Quaternion.Dot(before, wheel.LocalRotation), -1f, 1f)));
+        Assert.Equal(_bike.FinalSpeed / 3f, turned, 1);
+        Assert.Equal(0, _bike.speedLines!.MaxParticles);
+
+        RacerController.FireFinishLine(racer);
+        float frozen = _bike.FinalSpeed;
+        before = wheel.LocalRotation;
+        _body.Velocity = new Vector3(0f, 0f, 45f);
+        StepSeconds(0.1f);
+        Assert.Equal(frozen, _bike.FinalSpeed);
+        Assert.Equal(before, wheel.LocalRotation);
+    }
+
+    [Fact]
+    public void EndBoost_AttachesTheRushToTheBikeBurstsAndThumps()
+    {
+        var gate = _runtime.CreateObject("Boost");
+        gate.Tag = "LastBoost";
+        gate.Transform.Position = new Vector3(0f, 0f, 2f);
+        gate.Add<BoxCollider>().IsTrigger = true;
+        _body.Velocity = new Vector3(0f, 0f, 10f);
+        StepSeconds(0.4f);
+
+        var rush = _body.Owner.Children.SingleOrDefault(c => c.Name == "EndBoost");
+        Assert.NotNull(rush);
+        Assert.Equal(1, _bike.perfectPart!.Plays);
+        Assert.Equal(new[] { HapticFeedback.HeavyImpact }, _haptics.Played);
+        StepSeconds(6f);
+        Assert.True(rush == null, "the rush is gone 6 s later");
+    }
+
+    [Fact]
+    public void DisplayDistance_WritesFeetIntoTheStartMenusDistance()
+    {
+        var ui = _runtime.CreateObject("UI").Add<UIManager>();
+        var menu = _runtime.CreateObject("Menu").Add<NewStartMenu>();
+        menu.DistanceText = _runtime.CreateObject("Distance").Add<UiText>();
+        ui.References.NewStartM = menu;
+        _bike.DisplayDistance(347);
+        Assert.Equal("347 ft", menu.DistanceText.Text);
+    }
+
+    [Fact]
     public void CoinsInQuickSuccession_ChimeHigherUntilAPause()
     {
         // Ten coins 1 unit apart at 10 units a second, then one after a 0.3 s gap.

@@ -17,6 +17,7 @@ public sealed class ScreenVignette : Component
 
     private readonly List<UiImage> _strips = new(Bands * 4);
     private float _intensity;
+    private float _applied = -1f;
 
     /// <summary>The canvas's draw order; below the race interface.</summary>
     public const int SortOrder = -10;
@@ -49,6 +50,8 @@ public sealed class ScreenVignette : Component
 
     private void Apply()
     {
+        if (_intensity == _applied) return;
+        _applied = _intensity;
         // Bands overlap toward the edge, so the edge gets every band's share.
         float perBand = 1f - MathF.Pow(1f - _intensity, 1f / Bands);
         var colour = Shade.WithAlpha(perBand);

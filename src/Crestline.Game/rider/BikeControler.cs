@@ -42,6 +42,10 @@ public sealed class BikeControler : Component
     public const float VignetteSeconds = 0.4f;
     public const int SpeedLinesOn = 30;
 
+    /// <summary>Riding the ground faster than this forward kicks up dust.</summary>
+    public const float DustSpeed = 10f;
+    public const int DustOn = 16;
+
     private const string CheerPerfect = "game.cheers1";
     private const string CheerFrenzy = "game.cheers2";
     private const string CheerBounce = "game.cheers3";
@@ -66,6 +70,9 @@ public sealed class BikeControler : Component
 
     /// <summary>Speed-line effects; their particle cap is switched between 30 and 0.</summary>
     public ParticleEffect? speedLines, speedLines2;
+
+    /// <summary>Dust kicked up behind the rear wheel on the ground.</summary>
+    public ParticleEffect? dust;
 
     /// <summary>Sparks created at hard hits.</summary>
     public Template? hitPart = RideEffects.Sparks;
@@ -144,19 +151,24 @@ public sealed class BikeControler : Component
 
     protected override void OnStep()
     {
-        if (_playerControler is { Die: true } or { IsFinish: true } || _pastFinishLine) return;
+        if (_playerControler is { Die: true } or { IsFinish: true } || _pastFinishLine)
+        {
+            SetCap(dust, 0);
+            return;
+        }
         var velocity = Velocity;
         finalSpeed = velocity.Z;
+        SetCap(dust, OnGround && finalSpeed > DustSpeed ? DustOn : 0);
         if (OnGround || (_playerControler?.IsTouched ?? false))
         {
             float degrees = finalSpeed / 3f;
             Spin(wheelLeg, degrees);
             Spin(wheel1, degrees);
             Spin(wheel2, degrees);
-            SetSpeedLines(speedLines, 0);
-            SetSpeedLines(speedLines2, 0);
+            SetCap(speedLines, 0);
+            SetCap(speedLines2, 0);
         }
-        else SetSpeedLines(speedLines, velocity.Z > SpeedLinesSpeed ? SpeedLinesOn : 0);
+        else SetCap(speedLines, velocity.Z > SpeedLinesSpeed ? SpeedLinesOn : 0);
     }
 
     /// <summary>Take-off: a stretch, then the perfect look or, for a normal take-off, everything back to calm.</summary>
@@ -304,8 +316,8 @@ public sealed class BikeControler : Component
         var other = contact.Other;
         if (other.Tag == "FinishY" || other.Tag == "LandSkin")
         {
-            SetSpeedLines(speedLines, 0);
-            SetSpeedLines(speedLines2, 0);
+            SetCap(speedLines, 0);
+            SetCap(speedLines2, 0);
         }
         if (contact.RelativeSpeed > HardHitSpeed)
         {
@@ -363,9 +375,9 @@ public sealed class BikeControler : Component
         t.LocalRotation = t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(degrees));
     }
 
-    private static void SetSpeedLines(ParticleEffect? lines, int max)
+    private static void SetCap(ParticleEffect? effect, int max)
     {
-        if (lines is not null) lines.MaxParticles = max;
+        if (effect is not null) effect.MaxParticles = max;
     }
 
     private static string DefaultCheer(string key) => key switch

@@ -72,6 +72,32 @@ public static class RideEffects
         return fx;
     }
 
+    /// <summary>Dust kicked back off the ground by the rear wheel; emission is off until its cap is raised.</summary>
+    public static ParticleEffect Dust(SceneObject bike, Vector3 localPosition)
+    {
+        var fx = Child(bike, "Dust", localPosition);
+        fx.Mesh = EffectMeshes.Puff;
+        fx.Colour = Rgba.FromHex(0xD9C9A3);
+        fx.ColourAlt = Rgba.FromHex(0xEFE6D0);
+        fx.ColourEnd = Rgba.FromHex(0xF4F1EA);
+        fx.Looping = true;
+        fx.PlayOnStart = true;
+        fx.Rate = 25f;
+        fx.MaxParticles = 0;
+        fx.EmitExtents = new Vector3(0.2f, 0f, 0.1f);
+        fx.Direction = new Vector3(0f, 0.8f, -0.6f);
+        fx.Spread = 0.5f;
+        fx.SpeedMin = 1f;
+        fx.SpeedMax = 2.5f;
+        fx.LifeMin = 0.35f;
+        fx.LifeMax = 0.6f;
+        fx.SizeStart = 0.25f;
+        fx.SizeEnd = 0.7f;
+        fx.Drag = 2f;
+        fx.Gravity = new Vector3(0f, -1f, 0f);
+        return fx;
+    }
+
     /// <summary>The gold burst of a perfect take-off, a frenzy and an end boost.</summary>
     public static ParticleEffect PerfectBurst(SceneObject bike) => Configure(Child(bike, "PerfectBurst", Vector3.Zero), PerfectLook);
 

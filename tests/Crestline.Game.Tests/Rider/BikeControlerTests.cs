@@ -173,7 +173,7 @@ public sealed class BikeControlerTests : IDisposable
     }
 
     [Fact]
-    public void OnTheGround_WheelsSpinWithSpeed_UntilTheFinishLine()
+    public void OnTheGround_WheelsSpinAndDustRises_UntilTheFinishLine()
     {
         var racer = _body.Owner.Add<RacerController>();
         var ground = _runtime.CreateObject("Ground");
@@ -191,6 +191,7 @@ public sealed class BikeControlerTests : IDisposable
         float turned = float.RadiansToDegrees(2f * MathF.Acos(Math.Clamp(Quaternion.Dot(before, wheel.LocalRotation), -1f, 1f)));
         Assert.Equal(_bike.FinalSpeed / 3f, turned, 1);
         Assert.Equal(0, _bike.speedLines!.MaxParticles);
+        Assert.Equal(BikeControler.DustOn, _bike.dust!.MaxParticles);
 
         RacerController.FireFinishLine(racer);
         float frozen = _bike.FinalSpeed;
@@ -199,6 +200,7 @@ public sealed class BikeControlerTests : IDisposable
         StepSeconds(0.1f);
         Assert.Equal(frozen, _bike.FinalSpeed);
         Assert.Equal(before, wheel.LocalRotation);
+        Assert.Equal(0, _bike.dust.MaxParticles);
     }
 
     [Fact]

@@ -32,6 +32,17 @@ public static class BikeFeedbackRig
         feedback.WheelSmoke ??= RideEffects.WheelSmoke(bike, rearAxle);
         feedback.WheelFire ??= RideEffects.WheelFire(bike, rearAxle);
         feedback.profileShader ??= vignette;
+        feedback.trackPoint ??= TrackPoint(bike);
         return feedback;
+    }
+
+    // The marker over the bike that creative capture can show; hidden otherwise.
+    private static SceneObject TrackPoint(SceneObject bike)
+    {
+        var marker = bike.Runtime.CreateObject("TrackPoint", bike);
+        marker.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        marker.Add(new MeshRenderer(EffectMeshes.Marker));
+        marker.SetActive(false);
+        return marker;
     }
 }

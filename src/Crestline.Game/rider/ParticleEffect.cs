@@ -99,9 +99,6 @@ public sealed class ParticleEffect : Component
             if (!Emit()) break;
     }
 
-    /// <summary>Stops emitting; living particles finish their lives.</summary>
-    public void Stop() => _playing = false;
-
     protected override void OnStarted()
     {
         EnsurePool();

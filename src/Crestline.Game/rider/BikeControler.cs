@@ -117,9 +117,6 @@ public sealed class BikeControler : Component
     public float CoinsPitch => coinsP;
     public bool Scaling => scaling;
 
-    /// <summary>The landing squash or take-off stretch is running.</summary>
-    public bool IsSquashing => scaleSeq.IsRunning;
-
     /// <summary>True while any open contact holds the bike (its own count, so it works without the bike controller).</summary>
     public bool OnGround => _groundContacts > 0;
 
@@ -174,13 +171,15 @@ public sealed class BikeControler : Component
     /// <summary>Take-off: a stretch, then the perfect look or, for a normal take-off, everything back to calm.</summary>
     public void Fly()
     {
-        var target = SquashTarget!;
         scaleSeq.Kill();
-        float z = target.LocalScale.Z;
-        scaleSeq = Runtime.Tweens.Sequence(this)
-            .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 0.8f, originalYScale * 1.2f, z), 0.3f))
-            .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
-            .OnEnd(RestoreScale);
+        if (SquashTarget is { } target)
+        {
+            float z = target.LocalScale.Z;
+            scaleSeq = Runtime.Tweens.Sequence(this)
+                .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 0.8f, originalYScale * 1.2f, z), 0.3f))
+                .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
+                .OnEnd(RestoreScale);
+        }
         if (Velocity.Y > PerfectTakeOffVelocityY)
         {
             Haptics.Play(HapticFeedback.LightImpact);
@@ -200,10 +199,9 @@ public sealed class BikeControler : Component
     /// <summary>Landing: a squash, only when landing fast.</summary>
     public void Land()
     {
-        if (Velocity.Z <= SquashSpeed) return;
+        if (Velocity.Z <= SquashSpeed || SquashTarget is not { } target) return;
         scaling = true;
         scaleSeq.Kill();
-        var target = SquashTarget!;
         float z = target.LocalScale.Z;
         scaleSeq = Runtime.Tweens.Sequence(this)
             .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 1.2f, originalYScale / 3f, z), 0.3f))

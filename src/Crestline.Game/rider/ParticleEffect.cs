@@ -63,6 +63,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Degrees per second of tumbling, at most (each particle draws its own).</summary>
     public float SpinSpeed { get; set; }
 
+    /// <summary>Each particle starts turned at random; off, it takes this object's rotation (a ring facing the camera).</summary>
+    public bool RandomRotation { get; set; } = true;
+
     /// <summary>Points each particle's +z along its flight (sparks, streaks, speed lines).</summary>
     public bool AlignToVelocity { get; set; }
 
@@ -168,7 +171,9 @@ public sealed class ParticleEffect : Component
             Life = random.Range(LifeMin, MathF.Max(LifeMin, LifeMax)),
             Spin = random.Range(-SpinSpeed, SpinSpeed),
             SizeScale = 1f - random.Range(0f, Math.Clamp(SizeVariation, 0f, 1f)),
-            Rotation = Quaternion.CreateFromYawPitchRoll(random.Range(0f, MathF.Tau), random.Range(0f, MathF.Tau), 0f),
+            Rotation = RandomRotation
+                ? Quaternion.CreateFromYawPitchRoll(random.Range(0f, MathF.Tau), random.Range(0f, MathF.Tau), 0f)
+                : Local ? Quaternion.Identity : Transform.Rotation,
             Start = Rgba.Lerp(Colour, ColourAlt, random.Value01),
         };
         _alive[slot] = true;

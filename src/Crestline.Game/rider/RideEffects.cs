@@ -33,7 +33,7 @@ public static class RideEffects
     public static readonly Template BoostBurst = new("BoostBurst", r => Burst(r, "BoostBurst", BoostLook));
 
     /// <summary>A ring that widens from a perfect take-off.</summary>
-    public static readonly Template PerfectRing = new("PerfectRing", r => Burst(r, "PerfectRing", RingLook));
+    public static readonly Template PerfectRing = new("PerfectRing", BuildPerfectRing);
 
     /// <summary>Confetti for a dunk into the landing ground.</summary>
     public static readonly Template Confetti = new("Confetti", r => Burst(r, "Confetti", ConfettiLook));
@@ -82,17 +82,17 @@ public static class RideEffects
         fx.ColourEnd = Rgba.FromHex(0xF4F1EA);
         fx.Looping = true;
         fx.PlayOnStart = true;
-        fx.Rate = 25f;
+        fx.Rate = 18f;
         fx.MaxParticles = 0;
         fx.EmitExtents = new Vector3(0.2f, 0f, 0.1f);
         fx.Direction = new Vector3(0f, 0.8f, -0.6f);
         fx.Spread = 0.5f;
         fx.SpeedMin = 1f;
         fx.SpeedMax = 2.5f;
-        fx.LifeMin = 0.35f;
-        fx.LifeMax = 0.6f;
-        fx.SizeStart = 0.25f;
-        fx.SizeEnd = 0.7f;
+        fx.LifeMin = 0.25f;
+        fx.LifeMax = 0.45f;
+        fx.SizeStart = 0.15f;
+        fx.SizeEnd = 0.45f;
         fx.Drag = 2f;
         fx.Gravity = new Vector3(0f, -1f, 0f);
         return fx;
@@ -301,6 +301,7 @@ public static class RideEffects
         fx.SizeStart = 1f;
         fx.SizeEnd = 6f;
         fx.SizeVariation = 0f;
+        fx.RandomRotation = false;
     }
 
     private static void ConfettiLook(ParticleEffect fx)
@@ -332,6 +333,16 @@ public static class RideEffects
         fx.Rate = 40f;
         fx.MaxParticles = 30;
         fx.LifeMax = 0.3f;
+        return root;
+    }
+
+    // The ring stands across the course (in the y-z plane), face on to the side view.
+    private static SceneObject BuildPerfectRing(Runtime runtime)
+    {
+        var root = runtime.CreateObject("PerfectRing");
+        var ring = Burst(runtime, "Ring", RingLook);
+        ring.SetParent(root, keepWorldPose: false);
+        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         return root;
     }
 

@@ -30,7 +30,7 @@ public sealed class FollowCameraTests : IDisposable
 
         target.Position += new Vector3(0f, 0f, 8f);
         Step(1);
-        Assert.Equal(Offset.Z + 8f * share, camera.Transform.Position.Z - 0f, 4);
+        Assert.Equal(Offset.Z + 8f * share, camera.Transform.Position.Z, 4);
     }
 
     [Fact]

@@ -169,6 +169,7 @@ public sealed class BikeControlerTests : IDisposable
         _body.Velocity = new Vector3(0f, 0f, vz);
         StepSeconds(0.1f);
         Assert.Equal(cap, _bike.speedLines!.MaxParticles);
+        Assert.Equal(cap > 0, _bike.speedLines.AliveCount > 0);
         Assert.Equal(vz, _bike.FinalSpeed, 2);
     }
 

@@ -1,0 +1,50 @@
+using Crestline.Engine;
+using Crestline.Game.Core;
+
+namespace Crestline.Game.Frontend;
+
+/// <summary>
+/// Pauses a running race on Escape, on the pause button, or when the window loses the focus: game
+/// time stops (the time scale the race set is left alone) and the overlay offers resume and restart.
+/// The pause ends with the overlay or with the scene, so a reload never starts frozen.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    /// <summary>The overlay with the resume and restart buttons. Set in the scene.</summary>
+    public SceneObject? Overlay;
+    /// <summary>The button shown during a race that opens the pause. Set in the scene.</summary>
+    public SceneObject? PauseButton;
+
+    public bool IsPaused { get; private set; }
+
+    private bool CanPause => GameScript.Instance is { IsGameStart: true, IsGameOver: false };
+
+    protected override void OnFrame()
+    {
+        PauseButton?.SetActive(CanPause && !IsPaused);
+        if (IsPaused)
+        {
+            if (Input.WasKeyPressed(Key.Escape)) Resume();
+            return;
+        }
+        if (CanPause && (Input.WasKeyPressed(Key.Escape) || !Runtime.Backend.HasFocus)) Pause();
+    }
+
+    public void Pause()
+    {
+        if (IsPaused || !CanPause) return;
+        IsPaused = true;
+        Clock.Paused = true;
+        Overlay?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Clock.Paused = false;
+        Overlay?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => Resume();
+}

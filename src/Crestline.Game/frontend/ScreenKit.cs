@@ -1,0 +1,86 @@
+using System.Numerics;
+using Crestline.Engine;
+
+namespace Crestline.Game.Frontend;
+
+/// <summary>
+/// The game's one look for every screen: bold text, bright flat colours, rounded cards, buttons on a
+/// darker drop shadow. Canvases keep the 1280×720 reference, so a landscape window is 1280 units wide
+/// and a portrait phone-shaped one 720: centred content stays within <see cref="ColumnWidth"/>.
+/// </summary>
+public static class ScreenKit
+{
+    /// <summary>Widest a centred card or row may be and still fit a portrait window with margins.</summary>
+    public const float ColumnWidth = 660f;
+
+    public const float ButtonHeight = 96f;
+
+    // Sort orders: the race interface, then the screens over it, then the pause, ads and faders.
+    public const int InterfaceOrder = 0;
+    public const int OverlayOrder = 50;
+    public const int PauseOrder = 60;
+    public const int AdOrder = 200;
+    public const int FaderOrder = 300;
+
+    public static Canvas Canvas(Runtime runtime, string name, int sortOrder) => UiBuild.Canvas(runtime, name, sortOrder);
+
+    /// <summary>A full-screen tint that takes every press under it (so the race never sees them).</summary>
+    public static UiImage Blocker(SceneObject parent, Rgba colour)
+    {
+        var image = UiBuild.Panel(parent, "Blocker", colour, 0f);
+        image.Layout.Stretch();
+        return image;
+    }
+
+    /// <summary>A centred rounded card of <paramref name="height"/>, as wide as the column allows.</summary>
+    public static UiImage Card(SceneObject parent, string name, float height, Rgba? colour = null)
+    {
+        var card = UiBuild.Panel(parent, name, colour ?? UiStyle.Panel, UiStyle.Radius * 1.5f);
+        card.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(ColumnWidth - 60f, height));
+        card.Owner.Add<UiShadow>().Colour = new Rgba(0, 0, 0, 60);
+        return card;
+    }
+
+    /// <summary>A bold text placed at <paramref name="anchor"/> of its parent.</summary>
+    public static UiText Text(SceneObject parent, string name, string text, float size, Rgba colour,
+        Vector2 anchor, Vector2 offset, float width = ColumnWidth - 100f)
+    {
+        var label = UiBuild.Label(parent, name, text, size, colour);
+        label.Layout.Place(anchor, new Vector2(width, size * 1.4f), offset);
+        return label;
+    }
+
+    /// <summary>A title in white on a soft dark shadow, readable over the sky and the hills.</summary>
+    public static UiText Title(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 offset)
+    {
+        var title = Text(parent, name, text, size, UiStyle.Paper, anchor, offset, ColumnWidth);
+        title.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 110);
+        return title;
+    }
+
+    /// <summary>A button placed at <paramref name="anchor"/>: a rounded flat shape on its shadow, sinking when held.</summary>
+    public static UiButton Button(SceneObject parent, string name, string text, Rgba colour,
+        Vector2 anchor, Vector2 offset, float width = 380f, float height = ButtonHeight, float textSize = UiStyle.HeadingSize)
+    {
+        var button = UiBuild.Button(parent, name, text, colour, textSize);
+        button.Layout.Place(anchor, new Vector2(width, height), offset);
+        return button;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on every click of <paramref name="button"/>.</summary>
+    public static UiButton OnClick(this UiButton button, Action action)
+    {
+        button.Clicked += action;
+        return button;
+    }
+
+    /// <summary>A small caption under a button's label (e.g. what a video offer pays).</summary>
+    public static UiText Caption(UiButton button, string text)
+    {
+        var label = button.Owner.FindChild("Label")!.Get<UiText>()!;
+        label.Layout.Stretch(8f, 0f, 8f, 26f);
+        var caption = UiBuild.Label(button.Owner, "Caption", text, UiStyle.CaptionSize, UiStyle.Lighten(button.Owner.Get<UiImage>()!.Colour, 0.75f));
+        caption.Layout.Stretch(8f, button.Layout.Size.Y - 38f, 8f, 6f);
+        return caption;
+    }
+}

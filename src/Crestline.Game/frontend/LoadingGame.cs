@@ -69,6 +69,8 @@ public sealed class LoadingGame : Component
         while (!operation.IsDone)
         {
             float v = BarTarget(operation.Progress);
+            // Each frame's tween replaces the last, so the bar heads for the newest progress only.
+            Runtime.Tweens.KillAll(bar);
             Runtime.Tweens.Fill(bar, () => bar.FillAmount, f => bar.FillAmount = f, v, BarTweenSeconds);
             if (v >= 1f && !isDone)
             {

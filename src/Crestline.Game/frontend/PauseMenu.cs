@@ -17,11 +17,12 @@ public sealed class PauseMenu : Component
 
     public bool IsPaused { get; private set; }
 
-    private bool CanPause => GameScript.Instance is { IsGameStart: true, IsGameOver: false };
+    // An ad already holds the clock; its own screen covers the race.
+    private bool CanPause => GameScript.Instance is { IsGameStart: true, IsGameOver: false } && !Clock.Paused;
 
     protected override void OnFrame()
     {
-        PauseButton?.SetActive(CanPause && !IsPaused);
+        PauseButton?.SetActive(GameScript.Instance is { IsGameStart: true, IsGameOver: false } && !IsPaused);
         if (IsPaused)
         {
             if (Input.WasKeyPressed(Key.Escape)) Resume();

@@ -2,16 +2,9 @@ using Crestline.Engine;
 
 namespace Crestline.Game.Frontend;
 
-/// <summary>A plain scene-load button: the lose screen's and the pause overlay's restart.</summary>
+/// <summary>A plain scene-load button: the lose screen's restart.</summary>
 public sealed class RestartButton : Component
 {
-    public const string GameScene = "Game";
-
-    protected override void OnCreated()
-    {
-        if (Get<UiButton>() is { } button) button.Clicked += () => replaceGameScene(GameScene);
-    }
-
     /// <summary>Loads the scene <paramref name="name"/> at once, replacing the current one (at the end of a frame).</summary>
     public void replaceGameScene(string name) => Runtime.Scenes.Load(name);
 }

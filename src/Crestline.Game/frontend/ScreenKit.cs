@@ -83,4 +83,54 @@ public static class ScreenKit
         caption.Layout.Stretch(8f, button.Layout.Size.Y - 38f, 8f, 6f);
         return caption;
     }
+
+    /// <summary>The boot screens' backdrop: sky over two rows of round green hills, for any window shape.</summary>
+    public static void Backdrop(SceneObject parent)
+    {
+        UiBuild.Panel(parent, "Sky", UiStyle.Sky, 0f).Layout.Stretch();
+        Hills(parent, "FarHills", UiStyle.Darken(UiStyle.Grass, 0.15f), 520f, 40f, -150f);
+        Hills(parent, "NearHills", UiStyle.Grass, 640f, -140f, 0f);
+    }
+
+    // Overlapping circles standing on the bottom edge; enough of them to cover a wide window.
+    private static void Hills(SceneObject parent, string name, Rgba colour, float diameter, float lift, float shift)
+    {
+        var row = UiBuild.Node(parent, name);
+        row.Stretch();
+        for (int i = -4; i <= 4; i++)
+        {
+            var hill = UiBuild.Panel(row.Owner, "Hill", colour, diameter);
+            hill.RaycastTarget = false;
+            hill.Layout.Place(new Vector2(0.5f, 1f), new Vector2(diameter, diameter), new Vector2(shift + i * diameter * 0.62f, diameter * 0.5f - lift));
+        }
+    }
+
+    /// <summary>
+    /// A transition layer and its black fader. With <paramref name="keepFader"/> the fader is a root of
+    /// its own and outlives the load it covers; otherwise it sits under a canvas and goes with its scene.
+    /// </summary>
+    public static ReplaceLayer TransitionLayer(Runtime runtime, bool keepFader)
+    {
+        SceneObject faderObject;
+        if (keepFader)
+        {
+            faderObject = Canvas(runtime, "Fader", FaderOrder).Owner;
+        }
+        else
+        {
+            var canvas = Canvas(runtime, "Transition", FaderOrder).Owner;
+            faderObject = UiBuild.Node(canvas, "Fader").Stretch().Owner;
+        }
+        var image = faderObject.Add<UiImage>();
+        image.Colour = Rgba.Black with { A = 0 };
+        // The fade lets presses through: it only covers a change of scene.
+        image.RaycastTarget = false;
+        var fader = faderObject.Add<BlackoutFader>();
+
+        var layerObject = runtime.CreateObject("ReplaceLayer");
+        layerObject.SetActive(false);
+        var layer = layerObject.Add<ReplaceLayer>();
+        layer.Fader = fader;
+        return layer;
+    }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Crestline.Engine;
 
 namespace Crestline.Game.Frontend;
 
 /// <summary>A floating label of the race (a cheer): rises with a little overshoot, fades in and out, and goes.</summary>
-public sealed class UIText : Component
+public sealed partial class UIText : Component
 {
     public const float FontSize = 75f;
     public const float RiseUnits = 150f;
@@ -21,12 +22,28 @@ public sealed class UIText : Component
     {
         _text ??= Get<UiText>();
         var text = _text!;
-        text.Text = str;
+        text.Text = WithHexColours(str);
         Owner.SetParent(parent, keepWorldPose: false);
         text.Layout.Offset = text.Layout.OffsetFor(position);
         text.Size = FontSize;
         _lifetime = lifetime;
     }
+
+    /// <summary>
+    /// The cheers name their colours (<c>&lt;color="RED"&gt;</c>); the text widget reads hex colours, so
+    /// known names become hex and unknown ones are left as they are.
+    /// </summary>
+    public static string WithHexColours(string str) =>
+        NamedColour().Replace(str, m => NamedColours.TryGetValue(m.Groups[1].Value, out var hex) ? "<color=#" + hex + ">" : m.Value);
+
+    private static readonly Dictionary<string, string> NamedColours = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["red"] = "FF3B3B", ["yellow"] = "FFC933", ["green"] = "4CD964", ["blue"] = "38B6FF",
+        ["orange"] = "FF8A2B", ["white"] = "FFFFFF", ["black"] = "000000",
+    };
+
+    [GeneratedRegex("<color=\"?([A-Za-z]+)\"?>")]
+    private static partial Regex NamedColour();
 
     protected override void OnStarted()
     {

@@ -15,6 +15,8 @@ public static class ScreenKit
 
     public const float ButtonHeight = 96f;
 
+    private const int SkyBands = 10;
+
     // Sort orders: the race interface, then the screens over it, then the pause, ads and faders.
     public const int InterfaceOrder = 0;
     public const int OverlayOrder = 50;
@@ -87,7 +89,17 @@ public static class ScreenKit
     /// <summary>The boot screens' backdrop: sky over two rows of round green hills, for any window shape.</summary>
     public static void Backdrop(SceneObject parent)
     {
-        UiBuild.Panel(parent, "Sky", UiStyle.Sky, 0f).Layout.Stretch();
+        // The sky deepens towards the top in flat bands.
+        for (int i = 0; i < SkyBands; i++)
+        {
+            var band = UiBuild.Panel(parent, "Sky", UiStyle.Darken(UiStyle.Lighten(UiStyle.Sky, 0.3f * i / SkyBands), 0.12f * (SkyBands - 1 - i) / SkyBands), 0f);
+            band.RaycastTarget = false;
+            band.Layout.Stretch();
+            band.Layout.AnchorMin = new Vector2(0f, (float)i / SkyBands);
+            band.Layout.AnchorMax = new Vector2(1f, (i + 1f) / SkyBands);
+            // A hair of overlap so no seam shows between bands.
+            band.Layout.Size = new Vector2(0f, 2f);
+        }
         Hills(parent, "FarHills", UiStyle.Darken(UiStyle.Grass, 0.15f), 520f, 40f, -150f);
         Hills(parent, "NearHills", UiStyle.Grass, 640f, -140f, 0f);
     }

@@ -14,6 +14,7 @@ public sealed class AdScreens : Component, IAdPresenter
     public const float VideoSeconds = 5f;
     public const float BreakSeconds = 5f;
     public const float SkipAfterSeconds = 2f;
+    private const float WaitingSkipAlpha = 0.45f;
 
     /// <summary>The rewarded video's screen, with its progress and close control.</summary>
     public SceneObject? VideoScreen;
@@ -93,7 +94,11 @@ public sealed class AdScreens : Component, IAdPresenter
         else
         {
             bool canSkip = _shownFor >= SkipAfterSeconds;
-            if (SkipButton is not null) SkipButton.Interactable = canSkip;
+            if (SkipButton is not null)
+            {
+                SkipButton.Interactable = canSkip;
+                if (SkipButton.Get<UiGroup>() is { } group) group.Alpha = canSkip ? 1f : WaitingSkipAlpha;
+            }
             if (BreakCountdown is not null)
                 BreakCountdown.Text = canSkip ? "Closes in " + SecondsLeft(BreakSeconds) : "Skip in " + SecondsLeft(SkipAfterSeconds);
         }

@@ -8,7 +8,7 @@ namespace Crestline.Game.Scenes;
 public static class AdScreenLayout
 {
     private const float CardHeight = 560f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
 
     public static AdScreens Build(Runtime runtime)
     {
@@ -19,16 +19,17 @@ public static class AdScreenLayout
         ads.VideoScreen = video;
         ads.VideoProgress = Progress(videoCard);
         ads.VideoCountdown = ScreenKit.Text(videoCard, "Countdown", string.Empty, UiStyle.BodySize, UiStyle.Ink,
-            new Vector2(0.5f, 1f), new Vector2(0f, -170f));
-        ScreenKit.Button(videoCard, "Close", "CLOSE", UiStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 300f, 84f)
+            Top, new Vector2(0f, 362f));
+        ScreenKit.Button(videoCard, "Close", "CLOSE", UiStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 300f, 84f)
             .OnClick(ads.CloseVideo);
 
         var pause = Screen(canvas, "Interstitial", "A SHORT BREAK", UiStyle.Tangerine, out var breakCard);
         ads.BreakScreen = pause;
         ads.BreakCountdown = ScreenKit.Text(breakCard, "Countdown", string.Empty, UiStyle.BodySize, UiStyle.Ink,
-            new Vector2(0.5f, 1f), new Vector2(0f, -170f));
-        ads.SkipButton = ScreenKit.Button(breakCard, "Skip", "SKIP", UiStyle.Berry, new Vector2(0.5f, 1f), new Vector2(0f, -80f), 300f, 84f)
+            Top, new Vector2(0f, 362f));
+        ads.SkipButton = ScreenKit.Button(breakCard, "Skip", "SKIP", UiStyle.Berry, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 300f, 84f)
             .OnClick(ads.SkipBreak);
+        ads.SkipButton.Owner.Add<UiGroup>();
         return ads;
     }
 
@@ -37,17 +38,18 @@ public static class AdScreenLayout
     {
         var screen = UiBuild.Node(canvas, name).Stretch().Owner;
         ScreenKit.Blocker(screen, new Rgba(10, 16, 30, 210));
-        card = ScreenKit.Card(screen, "Card", CardHeight).Owner;
+        // Opaque: nothing of the screens below shows through an ad.
+        card = ScreenKit.Card(screen, "Card", CardHeight, UiStyle.Lighten(UiStyle.Muted, 0.8f) with { A = 255 }).Owner;
         var tag = UiBuild.Panel(card, "Tag", UiStyle.Sun, UiStyle.SmallRadius);
         tag.RaycastTarget = false;
         tag.Layout.Place(new Vector2(0f, 0f), new Vector2(70f, 40f), new Vector2(26f, 26f));
         tag.Layout.Pivot = Vector2.Zero;
         UiBuild.Label(tag.Owner, "Label", "AD", UiStyle.CaptionSize, UiStyle.Ink).Layout.Stretch();
-        ScreenKit.Text(card, "Title", title, UiStyle.HeadingSize, UiStyle.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 110f));
+        ScreenKit.Text(card, "Title", title, UiStyle.HeadingSize, UiStyle.Ink, Top, new Vector2(0f, 44f));
 
         var picture = UiBuild.Panel(card, "Picture", colour, UiStyle.Radius);
         picture.RaycastTarget = false;
-        picture.Layout.Place(Centre, new Vector2(ScreenKit.ColumnWidth - 140f, 190f), new Vector2(0f, -10f));
+        picture.Layout.Place(Top, new Vector2(ScreenKit.ColumnWidth - 140f, 190f), new Vector2(0f, 116f));
         var sun = UiBuild.Panel(picture.Owner, "Sun", UiStyle.Sun, 50f);
         sun.RaycastTarget = false;
         sun.Layout.Place(new Vector2(0.78f, 0.35f), new Vector2(100f, 100f));
@@ -63,7 +65,7 @@ public static class AdScreenLayout
         var bar = UiBuild.Node(card, "Progress").Owner.Add<UiProgressBar>();
         bar.TrackColour = new Rgba(38, 50, 72, 40);
         bar.FillColour = UiStyle.Grass;
-        bar.Layout.Place(Centre, new Vector2(ScreenKit.ColumnWidth - 140f, 24f), new Vector2(0f, 105f));
+        bar.Layout.Place(Top, new Vector2(ScreenKit.ColumnWidth - 140f, 24f), new Vector2(0f, 326f));
         return bar;
     }
 }

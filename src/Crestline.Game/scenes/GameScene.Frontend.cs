@@ -132,27 +132,30 @@ public static partial class GameScene
     {
         var screen = ScreenKit.Canvas(runtime, "LoseScreen", ScreenKit.OverlayOrder).Owner;
         ScreenKit.Blocker(screen, UiStyle.Dim);
-        var card = ScreenKit.Card(screen, "Card", 560f).Owner;
-        ScreenKit.Text(card, "Title", "OUCH!", UiStyle.TitleSize, UiStyle.Berry, Top, new Vector2(0f, 70f));
+        var card = ScreenKit.Card(screen, "Card", 640f).Owner;
+        ScreenKit.Text(card, "Title", "OUCH!", UiStyle.TitleSize, UiStyle.Berry, Top, new Vector2(0f, 36f));
 
-        var track = UiBuild.Panel(card, "RingTrack", new Rgba(38, 50, 72, 40), 80f);
+        var track = UiBuild.Panel(card, "RingTrack", new Rgba(38, 50, 72, 40), 85f);
         track.RaycastTarget = false;
-        track.Layout.Place(Top, new Vector2(160f, 160f), new Vector2(0f, 215f));
-        var ring = UiBuild.Panel(track.Owner, "Ring", UiStyle.Sun, 80f);
+        track.Fill = UiFillMethod.Radial;
+        track.RingHole = 0.72f;
+        track.Layout.Place(Top, new Vector2(170f, 170f), new Vector2(0f, 150f));
+        var ring = UiBuild.Panel(track.Owner, "Ring", UiStyle.Sun, 85f);
         ring.RaycastTarget = false;
         ring.Layout.Stretch();
         ring.Fill = UiFillMethod.Radial;
         ring.RingHole = 0.72f;
         ring.FillAmount = 0f;
-        ScreenKit.Text(track.Owner, "Caption", "KEEP\nGOING?", UiStyle.CaptionSize, UiStyle.Ink, Middle, Vector2.Zero, 120f);
+        ScreenKit.Text(track.Owner, "Caption", "KEEP\nGOING?", UiStyle.CaptionSize, UiStyle.Ink, Middle, Vector2.Zero, 120f)
+            .Layout.Size = new Vector2(120f, 60f);
 
         var offer = screen.Add<KeepPlayingControler>();
         offer.loading = ring;
-        var keep = ScreenKit.Button(card, "KeepPlaying", "KEEP PLAYING", UiStyle.Grass, Bottom, new Vector2(0f, -158f), 420f, 100f)
+        var keep = ScreenKit.Button(card, "KeepPlaying", "KEEP PLAYING", UiStyle.Grass, Bottom, new Vector2(0f, -136f), 420f, 100f)
             .OnClick(offer.ShowRV);
         ScreenKit.Caption(keep, "WATCH A VIDEO");
         // Always a way out: the countdown stops once the offer is tapped, and a video may be missing or closed early.
-        var restartButton = ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -56f), 420f, 76f, 32f);
+        var restartButton = ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -36f), 420f, 76f, 32f);
         var restart = restartButton.Owner.Add<RestartButton>();
         restartButton.OnClick(() => restart.replaceGameScene(GameScene.Name));
         screen.SetActive(false);

@@ -36,6 +36,8 @@ public static class LabelTemplates
         var canvas = UiBuild.Canvas(runtime, "Label", WorldLabelOrder);
         var text = UiBuild.Label(canvas.Owner, "Text", string.Empty, UIText.FontSize, UiStyle.Sun);
         text.Layout.Place(new(0f, 0f), new(300f, 100f));
+        // Centred on the point it follows.
+        text.Layout.Pivot = new(0.5f, 0.5f);
         text.Owner.Add<UiShadow>().Colour = new Rgba(120, 60, 0, 160);
         canvas.Owner.Add<WorldLabel>();
         return canvas.Owner;

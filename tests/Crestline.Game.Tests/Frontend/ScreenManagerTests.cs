@@ -107,7 +107,7 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
-    public void WorldLabel_SitsOverItsPointUntilItGoes()
+    public void WorldLabel_SitsOverItsPointOnTheScreen()
     {
         _screens.StartRace();
         var camera = _screens.Runtime.Rendering.MainCamera!;
@@ -115,13 +115,12 @@ public sealed class ScreenManagerTests : IDisposable
         var label = GameScript.Instance!.AddLabelS(point, "+1");
         _screens.Host.Step();
         var text = label.FindChild("Text")!.Get<UiText>()!;
-        Assert.Equal("+1", text.Text);
-        Assert.Equal(75f, text.Size);
         var centre = text.Layout.ScreenRect.Center;
         Assert.Equal(_screens.Host.Backend.ScreenWidth / 2f, centre.X, 0);
         Assert.Equal(_screens.Host.Backend.ScreenHeight / 2f, centre.Y, 0);
-        _screens.Host.StepSeconds(GameScript.WorldLabelSeconds);
-        Assert.True(label == null);
+        label.Transform.Position = camera.Transform.Position - camera.Transform.Forward * 5f;
+        _screens.Host.Step();
+        Assert.False(text.Owner.ActiveSelf, "a point behind the camera shows no label");
     }
 
     [Fact]

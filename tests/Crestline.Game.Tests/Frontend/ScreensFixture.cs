@@ -13,15 +13,16 @@ namespace Crestline.Game.Tests.Frontend;
 /// </summary>
 public sealed class ScreensFixture : IDisposable
 {
-    public ScreensFixture(IPublisherBackend? publisher = null)
+    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null)
     {
+        Host = new HeadlessHost(new HeadlessHostOptions { Random = random });
         Pellmark.Backend = publisher ?? Publisher;
         Haptics.Device = new RecordingHaptics();
         GameSetup.RegisterScenes(Runtime);
         Runtime.Scenes.Loaded += _ => Loads++;
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public RecordingPublisher Publisher { get; } = new();
 

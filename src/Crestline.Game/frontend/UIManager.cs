@@ -12,7 +12,7 @@ namespace Crestline.Game.Frontend;
 public sealed class UIManager : SingletonMB<UIManager>
 {
     /// <summary>The template the floating labels are made from.</summary>
-    public const string LabelTemplate = "Text";
+    public const string LabelTemplate = LabelTemplates.Text;
     public const float LabelLifetime = 1.5f;
     public const string ProgressChild = "Progress";
     public const string LabelPointChild = "Image";

@@ -167,9 +167,9 @@ public static partial class GameScene
         var screen = ScreenKit.Canvas(runtime, "PauseOverlay", ScreenKit.PauseOrder).Owner;
         ScreenKit.Blocker(screen, UiStyle.Dim);
         var card = ScreenKit.Card(screen, "Card", 400f).Owner;
-        ScreenKit.Text(card, "Title", "PAUSED", UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 80f));
-        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -170f), 420f).OnClick(pause.Resume);
-        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -58f), 420f, 80f, 32f)
+        ScreenKit.Text(card, "Title", "PAUSED", UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
+        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -150f), 420f).OnClick(pause.Resume);
+        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f)
             .OnClick(() => GameScript.Instance!.replaceGameScene(GameScene.Name));
         screen.SetActive(false);
         return screen;
@@ -181,8 +181,8 @@ public static partial class GameScene
         var screen = ScreenKit.Canvas(runtime, name, ScreenKit.OverlayOrder).Owner;
         ScreenKit.Blocker(screen, UiStyle.Dim);
         var card = ScreenKit.Card(screen, "Card", 520f).Owner;
-        ScreenKit.Text(card, "Title", title, UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 70f));
-        ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -70f), 300f, 84f).OnClick(back);
+        ScreenKit.Text(card, "Title", title, UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
+        ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -40f), 300f, 84f).OnClick(back);
         screen.SetActive(false);
         return screen;
     }

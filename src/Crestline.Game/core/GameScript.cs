@@ -38,7 +38,9 @@ public sealed class GameScript : SingletonMB<GameScript>
     /// <summary>The template of a label shown at a point of the world.</summary>
     public const string WorldLabelTemplate = "Label";
     public const float WorldLabelSize = 75f;
+    /// <summary>How long a world label stays.</summary>
     public const float WorldLabelSeconds = 4f;
+    /// <summary>The label sound's pitch is drawn from this range for each label.</summary>
     public const float LabelPitchMin = 0.8f;
     public const float LabelPitchMax = 1.4f;
 

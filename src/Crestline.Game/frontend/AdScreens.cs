@@ -18,11 +18,15 @@ public sealed class AdScreens : Component, IAdPresenter
 
     /// <summary>The rewarded video's screen, with its progress and close control.</summary>
     public SceneObject? VideoScreen;
+    /// <summary>How much of the video has played.</summary>
     public UiProgressBar? VideoProgress;
+    /// <summary>Seconds until the reward.</summary>
     public UiText? VideoCountdown;
     /// <summary>The interstitial's screen, with its skip control.</summary>
     public SceneObject? BreakScreen;
+    /// <summary>Seconds until the break can be skipped, then until it ends.</summary>
     public UiText? BreakCountdown;
+    /// <summary>Skips the break once it may.</summary>
     public UiButton? SkipButton;
 
     private Action<bool>? _videoClosed;
@@ -30,10 +34,12 @@ public sealed class AdScreens : Component, IAdPresenter
     private float _shownFor;
     private bool _pausedBefore;
 
+    /// <summary>An ad is up; no other opens meanwhile.</summary>
     public bool IsShowing => _videoClosed is not null || _breakClosed is not null;
 
     protected override void OnCreated() => Owner.KeepAcrossLoads();
 
+    /// <summary>Plays the video; <paramref name="closed"/> hears once whether it was watched to the end.</summary>
     public void ShowRewardedVideo(Action<bool> closed)
     {
         if (IsShowing)
@@ -46,6 +52,7 @@ public sealed class AdScreens : Component, IAdPresenter
         Refresh();
     }
 
+    /// <summary>Shows the break; <paramref name="closed"/> runs once when it goes.</summary>
     public void ShowInterstitial(Action closed)
     {
         if (IsShowing)

@@ -18,8 +18,11 @@ public sealed class GameAudio : SingletonMB<GameAudio>
         Music = Mixer.AddGroup("Music", MusicVolume);
     }
 
+    /// <summary>The mixer whose exposed volumes the splash sets.</summary>
     public AudioMixer Mixer { get; } = new();
+    /// <summary>Sound effects, under "volEff".</summary>
     public AudioGroup Effects { get; }
+    /// <summary>Music, under "volMusic".</summary>
     public AudioGroup Music { get; }
 
     protected override void OnCreated() => Owner.KeepAcrossLoads();

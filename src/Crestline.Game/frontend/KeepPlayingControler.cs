@@ -28,6 +28,7 @@ public sealed class KeepPlayingControler : Component
         CallAfter(Init, CountdownDelaySeconds);
     }
 
+    /// <summary>Starts the countdown ring and the reload at its end.</summary>
     public void Init()
     {
         var ring = loading!;
@@ -44,6 +45,7 @@ public sealed class KeepPlayingControler : Component
         if (Pellmark.IsRewardedVideoAvailable()) Pellmark.ShowRewardedVideo(DidWatchVideo);
     }
 
+    /// <summary>A watched video revives the player and closes the offer; an unwatched one changes nothing.</summary>
     public void DidWatchVideo(bool value)
     {
         if (!value) return;
@@ -52,5 +54,6 @@ public sealed class KeepPlayingControler : Component
         Owner.SetActive(false);
     }
 
+    /// <summary>Restarts the level by reloading the game scene.</summary>
     public void ReplaceScene() => GameScript.Instance!.replaceGameScene(GameScene);
 }

@@ -12,6 +12,7 @@ public static class LabelTemplates
 
     private const int WorldLabelOrder = 20;
 
+    /// <summary>Registers both templates under their resource paths.</summary>
     public static void Register(TemplateRegistry templates)
     {
         templates.Register(Text, BuildCheer);

@@ -24,6 +24,7 @@ public sealed class LoadingGame : Component
     private const float DotTravel = 500f;
     private const float DotStart = -263f;
 
+    /// <summary>The fade that covers the switch to the game.</summary>
     public ReplaceLayer? ReplaceLayer;
     /// <summary>The bar: a filled image.</summary>
     public UiImage? loading;
@@ -50,6 +51,7 @@ public sealed class LoadingGame : Component
             LoadingDot.Offset = new Vector2(DotTravel * loading.FillAmount + DotStart, 0f);
     }
 
+    /// <summary>Fades to black, lets the game in halfway through, and raises the banner.</summary>
     public void ReplaceScene()
     {
         ReplaceLayer!.Owner.SetActive(true);
@@ -58,6 +60,7 @@ public sealed class LoadingGame : Component
         Pellmark.ShowBanner();
     }
 
+    /// <summary>Lets the held game scene replace this one (at the end of the frame).</summary>
     public void ActiveScene() => operation!.AllowActivation = true;
 
     private IEnumerator loadAsync(float delay, int sceneIndex)

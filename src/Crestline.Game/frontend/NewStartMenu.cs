@@ -15,6 +15,7 @@ public sealed class NewStartMenu : Component
     public const int ShopFromLevel = 3;
     public const float ShrinkSeconds = 0.3f;
 
+    /// <summary>The shop button, shown from level 3.</summary>
     public SceneObject? ShopButton;
     /// <summary>The upgrades panel.</summary>
     public SceneObject? Incremental;
@@ -53,6 +54,7 @@ public sealed class NewStartMenu : Component
         }
     }
 
+    /// <summary>The shop button: opens the shop.</summary>
     public void OnShopButtonClicked() => UIManager.Instance!.OpenShop();
 
     /// <summary>The player's distance past the finish line, such as "42 ft".</summary>

@@ -15,6 +15,7 @@ public sealed class PauseMenu : Component
     /// <summary>The button shown during a race that opens the pause. Set in the scene.</summary>
     public SceneObject? PauseButton;
 
+    /// <summary>This menu holds the clock.</summary>
     public bool IsPaused { get; private set; }
 
     // An ad already holds the clock; its own screen covers the race.
@@ -31,6 +32,7 @@ public sealed class PauseMenu : Component
         if (CanPause && (Input.WasKeyPressed(Key.Escape) || !Runtime.Backend.HasFocus)) Pause();
     }
 
+    /// <summary>Stops game time and shows the overlay, during a running race only.</summary>
     public void Pause()
     {
         if (IsPaused || !CanPause) return;
@@ -39,6 +41,7 @@ public sealed class PauseMenu : Component
         Overlay?.SetActive(true);
     }
 
+    /// <summary>Lets game time run again and hides the overlay.</summary>
     public void Resume()
     {
         if (!IsPaused) return;

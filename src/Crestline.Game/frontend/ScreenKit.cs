@@ -24,6 +24,7 @@ public static class ScreenKit
     public const int AdOrder = 200;
     public const int FaderOrder = 300;
 
+    /// <summary>A root canvas drawn in <paramref name="sortOrder"/>.</summary>
     public static Canvas Canvas(Runtime runtime, string name, int sortOrder) => UiBuild.Canvas(runtime, name, sortOrder);
 
     /// <summary>A full-screen tint that takes every press under it (so the race never sees them).</summary>

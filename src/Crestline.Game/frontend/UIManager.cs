@@ -53,8 +53,10 @@ public sealed class UIManager : SingletonMB<UIManager>
         r.BetUi?.SetActive(false);
     }
 
+    /// <summary>Shows the extra panel; it goes when the race starts.</summary>
     public void ShowBet() => References.BetUi?.SetActive(true);
 
+    /// <summary>The settings panel over the menu: the interface and the cross-promotion go.</summary>
     public void OpenSettings()
     {
         Pellmark.HideCrossPromo();
@@ -62,6 +64,7 @@ public sealed class UIManager : SingletonMB<UIManager>
         References.Ui?.SetActive(false);
     }
 
+    /// <summary>Back from the settings to the menu.</summary>
     public void CloseSettings()
     {
         Pellmark.ShowCrossPromo();
@@ -86,6 +89,7 @@ public sealed class UIManager : SingletonMB<UIManager>
         References.Shop?.SetActive(true);
     }
 
+    /// <summary>Back from the shop to the interface.</summary>
     public void CloseShop()
     {
         References.Shop?.SetActive(false);

@@ -10,6 +10,7 @@ public static class AdScreenLayout
     private const float CardHeight = 560f;
     private static readonly Vector2 Top = new(0.5f, 0f);
 
+    /// <summary>Makes the ad screens, hidden, on their own canvas above every other screen.</summary>
     public static AdScreens Build(Runtime runtime)
     {
         var canvas = ScreenKit.Canvas(runtime, "Ads", ScreenKit.AdOrder).Owner;

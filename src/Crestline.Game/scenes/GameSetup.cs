@@ -11,6 +11,7 @@ public static class GameSetup
     public const int LoadingIndex = 1;
     public const int GameIndex = 2;
 
+    /// <summary>Installs the offline publisher services and the scenes, and loads the splash.</summary>
     public static void Install(Runtime runtime)
     {
         Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log);

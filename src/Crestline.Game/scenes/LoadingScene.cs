@@ -14,6 +14,7 @@ public static class LoadingScene
     private const float BarHeight = 34f;
     private const float DotSize = 26f;
 
+    /// <summary>Builds the loading scene (build index 1).</summary>
     public static void Build(Runtime runtime, Scene scene)
     {
         var canvas = ScreenKit.Canvas(runtime, "Loading", ScreenKit.InterfaceOrder).Owner;

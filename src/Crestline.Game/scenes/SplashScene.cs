@@ -13,6 +13,7 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
+    /// <summary>Builds the splash scene (build index 0).</summary>
     public static void Build(Runtime runtime, Scene scene)
     {
         var audio = runtime.CreateObject("GameAudio").Add<GameAudio>();

@@ -49,6 +49,8 @@ public sealed class NewStartMenu : Component
         {
             if (element == null) continue;
             var layout = element.Get<RectLayout>() ?? element.Add<RectLayout>();
+            // The shrink replaces whatever the element was animating.
+            Runtime.Tweens.KillAll(element);
             Runtime.Tweens.Value(element, () => layout.Scale.X, s => layout.Scale = new Vector2(s), 0f, ShrinkSeconds)
                 .OnDone(element.Destroy);
         }

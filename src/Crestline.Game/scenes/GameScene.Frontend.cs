@@ -89,6 +89,15 @@ public static partial class GameScene
         return button.Owner;
     }
 
+    // A slow endless swell that invites the first touch; the menu's shrink at race start ends it.
+    private static void Breathe(RectLayout layout)
+    {
+        layout.Pivot = new Vector2(0.5f, 0.5f);
+        layout.Offset -= new Vector2(0f, layout.Size.Y * 0.5f);
+        layout.Runtime.Tweens.Value(layout.Owner, () => layout.Scale.X, s => layout.Scale = new Vector2(s), 1.08f, 0.8f)
+            .Ease(Ease.InOutSine).Repeat(-1, backAndForth: true);
+    }
+
     // Icons are drawn from bars, so they need no glyphs from the font.
     private static void IconBar(SceneObject button, Vector2 size, Vector2 offset)
     {
@@ -110,6 +119,7 @@ public static partial class GameScene
         number.Owner.Add<LevelText>();
 
         var hint = ScreenKit.Title(menuObject, "Hint", "TAP TO START", 52f, Bottom, new Vector2(0f, -78f));
+        Breathe(hint.Layout);
         var how = ScreenKit.Text(menuObject, "HowTo", "HOLD TO DIVE  •  RELEASE TO FLY", UiStyle.CaptionSize, UiStyle.Paper,
             Bottom, new Vector2(0f, -30f));
 

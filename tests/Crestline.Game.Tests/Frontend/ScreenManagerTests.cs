@@ -134,4 +134,30 @@ public sealed class ScreenManagerTests : IDisposable
         _screens.Host.StepUntil(() => fader == null, 1f, "the reload");
         Assert.Equal(0, _screens.Screens.ReplaceUi!.Fader!.Get<UiImage>()!.Colour.A);
     }
+
+    [Fact]
+    public void Creation_ShowsTheInterfaceAndHidesTheTutorial_AndTheExtraPanelGoesAtRaceStart()
+    {
+        SceneObject tutorial = null!;
+        _screens.Host.LoadScene((runtime, _) =>
+        {
+            var manager = runtime.CreateObject("UIManager").Add<UIManager>();
+            tutorial = runtime.CreateObject("Tutorial");
+            manager.References.TutorialUI = tutorial;
+        }, "Bare");
+        Assert.False(tutorial.ActiveSelf, "the tutorial overlay starts hidden");
+
+        _screens.LoadGame();
+        var refs = _screens.Screens;
+        Assert.True(refs.Ui!.ActiveSelf);
+        Assert.True(refs.ReplaceUi!.Owner.ActiveSelf, "the transition layer is ready");
+        var bet = _screens.Runtime.CreateObject("Bet");
+        bet.SetActive(false);
+        refs.BetUi = bet;
+        _screens.Ui.ShowBet();
+        Assert.True(bet.ActiveSelf);
+        _screens.Host.StepSeconds(GameScript.TouchGuardSeconds);
+        _screens.TapTheTrack();
+        Assert.False(bet.ActiveSelf);
+    }
 }

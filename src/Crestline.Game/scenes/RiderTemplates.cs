@@ -26,6 +26,7 @@ public static class RiderTemplates
         Rgba.FromHex(0xD9A27E), Rgba.FromHex(0x3D5A80), Rgba.FromHex(0x98C1D9));
 
     private static readonly Vector3 LabelOffset = new(0f, 2.6f, 0f);
+    private static readonly Vector3 CrownSlotOffset = new(0f, 2.3f, 0f);
     private const float WreckSeconds = 4f;
 
     /// <summary>Registers "Bot_1", "DeathNormal" and the crown (registering again replaces them).</summary>
@@ -77,9 +78,29 @@ public static class RiderTemplates
         var sensor = runtime.CreateObject("RiderSensor", racer);
         var box = sensor.Add<BoxCollider>();
         box.IsTrigger = true;
+        // A body takes the largest friction of its colliders, the sensor's included.
+        box.Friction = 0f;
         box.Size = new Vector3(0.6f, 1.2f, 0.9f);
         box.Center = new Vector3(0f, 0.85f, 0.15f);
         return sensor;
+    }
+
+    /// <summary>
+    /// The player's bike: tagged "Player", with its racer record, feedback, controller, the rider sensor
+    /// (carrying <see cref="DieCollider"/>) and the crown slot.
+    /// </summary>
+    public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position)
+    {
+        var bike = BuildRacer(runtime, "Player", "Player", RiderPalette.Player);
+        bike.Transform.Position = position;
+        bike.Add<RacerController>();
+        var feedback = bike.Add<BikeControler>();
+        var player = bike.Add<PlayerMainController>();
+        AddRiderSensor(runtime, bike).Add<DieCollider>().bike = feedback;
+        var slot = runtime.CreateObject("CrownSlot", bike);
+        slot.Transform.LocalPosition = CrownSlotOffset;
+        player.CrownSlot = slot;
+        return player;
     }
 
     private static SceneObject BuildBot(Runtime runtime)

@@ -98,6 +98,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     public int FinalDistance => finalDistance;
     /// <summary>0, 1 or 2 by final distance.</summary>
     public int FinishLevel => finishLevel;
+    /// <summary>The race ended on the island beyond the finish.</summary>
+    public bool LandedOnIsland { get; private set; }
 
     /// <summary>Take-offs counted in this race.</summary>
     public int TakeOffCount { get; private set; }
@@ -340,6 +342,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private void LandOnIsland()
     {
         isFinish = true;
+        LandedOnIsland = true;
         Body.Velocity /= FinishBrake;
         UIManager.Instance!.References.WinUI?.ShowNewIslandUnlock();
         var settings = Runtime.Settings;

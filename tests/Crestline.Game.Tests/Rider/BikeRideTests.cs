@@ -223,4 +223,45 @@ public sealed class BikeRideTests : IDisposable
         Assert.True(_ride.Bike.Body.Velocity.Z <= 70f);
         Assert.Equal("Untagged", pad.Tag);
     }
+
+    [Theory]
+    [InlineData("FinishY", 0, true)]
+    [InlineData("LandSkin", 1, false)]
+    public void LandingBeyondTheLine_WinsTheRace_AndOnlyTheFinishGroundResetsTime(string tag, int islandLandings, bool touchGround)
+    {
+        _ride.StartRace();
+        _ride.Runtime.Clock.Scale = 0.5f;
+        int touches = 0;
+        void Count(RacerController _) => touches++;
+        RacerController.OnTouchGround += Count;
+        try
+        {
+            _ride.AddBox(tag, new Vector3(0f, RideFixture.PadHeight + 0.3f, 8f), new Vector3(4f, 1f, 3f), trigger: false);
+            _ride.Host.StepUntil(() => _ride.Bike.IsFinish, 5f, "the landing");
+        }
+        finally
+        {
+            RacerController.OnTouchGround -= Count;
+        }
+        Assert.True(_ride.Game.IsGameOver);
+        Assert.Equal(touchGround ? 1 : 0, touches);
+        Assert.Equal(touchGround ? 1f : 0.5f, _ride.Runtime.Clock.Scale);
+        Assert.Equal(islandLandings, _ride.Runtime.Settings.ReadInt(SettingKeys.IslandLanding));
+        Assert.Equal(islandLandings, _ride.Runtime.Settings.ReadInt(SettingKeys.SkinWorld));
+        Assert.Equal(!touchGround, _ride.Bike.LandedOnIsland);
+    }
+
+    [Fact]
+    public void HoldingThroughAJump_NoDiveUpASteepClimb_ButAlwaysInTheAir()
+    {
+        _ride.StartRace();
+        _ride.Host.Press();
+        _ride.Host.StepUntil(() => _ride.Bike.Transform.Position.Z >= RideFixture.FirstJumpCrestZ + 8f, 20f);
+        Assert.False(_ride.Bike.IsFlying);
+        Assert.False(_ride.Bike.IsDiving, "no dive while climbing steeper than 10 degrees");
+
+        _ride.Host.StepUntil(() => _ride.Bike.IsFlying, 5f, "the take-off");
+        _ride.Host.StepSeconds(0.2f);
+        Assert.True(_ride.Bike.IsDiving, "held in the air, the bike always dives");
+    }
 }

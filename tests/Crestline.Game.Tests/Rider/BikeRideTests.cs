@@ -1,3 +1,4 @@
+using Crestline.Engine;
 using System.Numerics;
 using Crestline.Game.Core;
 using Crestline.Game.Frontend;
@@ -263,5 +264,30 @@ public sealed class BikeRideTests : IDisposable
         _ride.Host.StepUntil(() => _ride.Bike.IsFlying, 5f, "the take-off");
         _ride.Host.StepSeconds(0.2f);
         Assert.True(_ride.Bike.IsDiving, "held in the air, the bike always dives");
+    }
+
+    [Fact]
+    public void ASecondContactOnTheGround_NeitherLandsNorTakesOff()
+    {
+        _ride.StartRace();
+        _ride.Host.StepUntil(() => !_ride.Bike.IsFlying, 2f, "the bike settling on the pad");
+        // A slab flush with the pad under the bike: it touches both, then rides off the slab's far end.
+        float z = _ride.Bike.Transform.Position.Z;
+        var slab = _ride.AddBox("Slab", new Vector3(0f, RideFixture.PadHeight - 0.5f, z + 3f), new Vector3(4f, 1f, 8f), trigger: false);
+        var touches = slab.Add<ContactCounter>();
+        _ride.Host.StepSeconds(0.2f);
+        Assert.Equal(1, touches.Began);
+        Assert.Equal(0, _ride.Bike.TakeOffCount);
+        _ride.Host.StepUntil(() => _ride.Bike.Transform.Position.Z > 16f, 3f);
+        Assert.Equal(1, touches.Ended);
+        Assert.False(_ride.Bike.IsFlying);
+        Assert.Equal(0, _ride.Bike.TakeOffCount);
+    }
+
+    private sealed class ContactCounter : Component
+    {
+        public int Began, Ended;
+        protected override void OnContactBegan(Contact contact) => Began++;
+        protected override void OnContactEnded(Contact contact) => Ended++;
     }
 }

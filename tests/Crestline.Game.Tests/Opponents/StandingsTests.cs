@@ -3,6 +3,7 @@ using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Opponents;
 using Crestline.Game.Tests.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Tests.Opponents;
 
@@ -87,7 +88,7 @@ public sealed class StandingsTests : IDisposable
     }
 
     [Fact]
-    public void ARacerPastTheLine_KeepsItsPlaceOnceItHasFinished()
+    public void ARacerPastTheLine_KeepsItsPlaceOnceItHasFinished_AndTheFinishBoostGoes()
     {
         var bots = StartWithParkedRacers(3);
         Place(bots[0], 10f);
@@ -95,7 +96,10 @@ public sealed class StandingsTests : IDisposable
         Place(bots[2], 30f);
         Place(_ride.Bike.Owner, 5f);
         _ride.Host.Step();
+        var finishBoost = LevelGenrater.Instance!.FinishLine.m_Boost!.Owner;
+        Assert.True(finishBoost.ActiveSelf);
         _ride.Standings.SomeOneWon();
+        Assert.False(finishBoost.ActiveSelf, "the finish boost is gone once anybody finished");
 
         // Beyond the line its distance is negative; places 4 to 2 alone are given again.
         Place(bots[2], RideFixture.FinishZ + 10f);

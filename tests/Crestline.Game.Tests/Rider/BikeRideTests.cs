@@ -165,6 +165,7 @@ public sealed class BikeRideTests : IDisposable
     {
         _ride.Runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
         _ride.PlayerStart = new Vector3(40f, RideFixture.PadHeight + 1f, 0f); // beside the course
+        _ride.BotNumber = 2;
         _ride.StartRace();
         _ride.Host.StepUntil(() => _ride.Bike.Die, 30f, "a crash after leaving the course");
 
@@ -174,7 +175,10 @@ public sealed class BikeRideTests : IDisposable
         Assert.Equal(new[] { HapticFeedback.Error }, _ride.HapticDevice.Played);
         Assert.False(_ride.Game.IsGameOver, "a crash is no win");
 
+        // The bots got far away meanwhile and were switched off; a revive brings them back.
+        Assert.All(_ride.Standings.Bots, b => Assert.False(b.ActiveSelf));
         bike.Revive();
+        Assert.All(_ride.Standings.Bots, b => Assert.True(b.ActiveSelf));
         _ride.Host.Step();
         Assert.True(bike.Owner.ActiveSelf);
         Assert.False(bike.Die);

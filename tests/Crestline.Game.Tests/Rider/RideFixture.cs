@@ -118,6 +118,7 @@ public sealed class RideFixture : IDisposable
         runtime.CreateObject("Standings").Add<MultiPlayersControler>().BotNumber = BotNumber;
         var level = runtime.CreateObject("Level").Add<LevelGenrater>();
         level.FinishLine.Transform.Position = new Vector3(0f, 0f, FinishZ);
+        level.FinishLine.m_Boost = runtime.CreateObject("FinishBoost", level.FinishLine.Owner).Add<LevelBoost>();
         runtime.CreateObject("UI").Add<UIManager>();
         runtime.CreateObject("TimeManager").Add<TimeManager>();
         BuildCourse(runtime);

@@ -47,8 +47,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private const int ReviveFrenzy = 8;
     private const int ReviveChain = 6;
 
-    private float kDiveV = -100f;
-    private float kPerfectTakeOffVelocityY = 26f;
+    private readonly float kDiveV = -100f;
+    private readonly float kPerfectTakeOffVelocityY = 26f;
     private bool _flying;
     private bool _diving;
     private int _nPerfectSlides;

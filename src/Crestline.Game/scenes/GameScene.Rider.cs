@@ -7,7 +7,7 @@ namespace Crestline.Game.Scenes;
 public static partial class GameScene
 {
     /// <summary>Where the bike waits for the start: over the start pad, held still until the race starts.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, CourseShapes.StartPadHeight + RiderTemplates.BodyRadius + 0.5f, 10f);
+    private static readonly Vector3 PlayerStart = new(0f, CourseShapes.StartPadHeight + RiderTemplates.BodyRadius + 0.5f, 10f);
 
     // The player's bike, the time-scale keeper, and the templates the race creates later.
     static partial void BuildRider(GameSceneParts parts)

@@ -97,7 +97,7 @@ public sealed class MultiPlayersControler : SingletonMB<MultiPlayersControler>
 
     protected override void OnFrame()
     {
-        if (!IsGameReady || !GameScript.Instance!.IsGameStart || _mainPlayer is null) return;
+        if (!IsGameReady || GameScript.Instance is not { IsGameStart: true } || _mainPlayer is null) return;
         Rank();
     }
 

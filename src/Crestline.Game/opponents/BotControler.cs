@@ -88,7 +88,9 @@ public sealed class BotControler : RacerController
             SetPitch(0f);
             return;
         }
-        if (isDead || !GameScript.Instance!.IsGameStart)
+        // Outside a race scene (no race controller) the bot is only a body.
+        if (GameScript.Instance is not { } race) return;
+        if (isDead || !race.IsGameStart)
         {
             // Frozen where it is: a kinematic body would still drift by its velocity.
             _body.CollisionDetection = CollisionDetection.ContinuousSpeculative;

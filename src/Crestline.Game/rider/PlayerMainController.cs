@@ -69,6 +69,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private float _bosstV = 1.15f;
     private bool noSquash;
     private SceneObject? _model;
+    private GameScript? _race;
 
     /// <summary>Where the leader's crown sits on the bike. Set in the scene.</summary>
     public SceneObject? CrownSlot;
@@ -117,19 +118,23 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         Body = Get<RigidBody>()!;
         _racerController = Get<RacerController>();
         _model = Owner.FindChild("Model");
+        _race = GameScript.Instance;
         int upgrade = settings.ReadInt(SettingKeys.UpgradeCar);
         _incrmSpeed = MathF.Min(_incrmSpeed + (upgrade + 1) * 0.005f, 0.06f);
         _bosstV = MathF.Min(_bosstV + (upgrade + 1) * 0.02f, 1.7f);
         _flying = true;
         if (_racerController is not null) _racerController.RacerInfos.RacerName = settings.ReadString(SettingKeys.PlayerName);
-        if (Body is not null && !GameScript.Instance!.IsGameStart) HoldStill();
+        if (IsRacing && !_race!.IsGameStart) HoldStill();
     }
+
+    // Outside a race scene (no race controller, or no body) the bike is inert: only the touch is kept.
+    private bool IsRacing => _race is not null && Body is not null;
 
     protected override void OnFrame()
     {
-        if (Body is not null)
+        if (IsRacing)
         {
-            if (!GameScript.Instance!.IsGameStart) HoldStill();
+            if (!_race!.IsGameStart) HoldStill();
             else if (Body.IsKinematic)
             {
                 Body.CollisionDetection = CollisionDetection.Continuous;
@@ -142,10 +147,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
 
     protected override void OnStep()
     {
-        // A bare bike (no body) only keeps the touch state.
-        if (Body is null) return;
+        if (!IsRacing) return;
         CheckEnd();
-        if (GameScript.Instance!.IsGameOver || die) return;
+        if (_race!.IsGameOver || die) return;
         // A kinematic body would move by a clamped velocity: it waits for the start instead.
         if (Body.IsKinematic) return;
         if (Transform.Position.Y < FallLimitY)

@@ -97,12 +97,16 @@ public sealed class BotRideTests : IDisposable
     }
 
     [Fact]
-    public void AfterAReload_OnlyTheNewSceneListensForLandings()
+    public void AfterAReload_TheOldSceneLeavesNoListenerBehind()
     {
         _ride.StartRace();
+        int touchGround = RacerController.TouchGroundSubscriberCount;
+        int finishLine = RacerController.FinishLineSubscriberCount;
+        Assert.True(touchGround >= 1, "the time-scale keeper listens for landings");
+
         _ride.StartRace();
         _ride.Host.Step();
-        Assert.Equal(1, RacerController.TouchGroundSubscriberCount);
-        Assert.Equal(1, RacerController.FinishLineSubscriberCount);
+        Assert.Equal(touchGround, RacerController.TouchGroundSubscriberCount);
+        Assert.Equal(finishLine, RacerController.FinishLineSubscriberCount);
     }
 }

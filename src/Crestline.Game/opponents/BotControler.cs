@@ -67,6 +67,13 @@ public sealed class BotControler : RacerController
         var settings = Runtime.Settings;
         if (Runtime.Random.Range(0, 4) == 0) goodPlayer = true;
         _body = Get<RigidBody>()!;
+        if (model?.Get<BotSkin>() is { ChosenBike: { } bike } skin)
+        {
+            wheel1 ??= bike.FindChild("FrontWheel");
+            wheel2 ??= bike.FindChild("RearWheel");
+            ridder ??= skin.ChosenRider;
+        }
+        if (NameGen.Instance is { } names) m_RacerInfos.RacerName = names.GetRandmoName();
         if (settings.ReadInt(SettingKeys.CMHideBots) == 1) ridder?.SetActive(false);
         if (settings.ReadInt(SettingKeys.CMTPBots) == 1) trackPoint?.SetActive(true);
         if (settings.ReadInt(SettingKeys.IsTutorial) == 1) forceStop = true;

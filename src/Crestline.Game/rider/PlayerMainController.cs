@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
@@ -224,7 +225,11 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     }
 
     /// <summary>A ring pays its reward in coins.</summary>
-    public void TouchedRing(int reward) => coinsCounter += reward;
+    public void TouchedRing(int reward)
+    {
+        coinsCounter += reward;
+        GameScript.Instance!.AddLabelS(Transform.Position, "+" + reward.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The revive offer after a rewarded video: the bike comes back high up, mid-chain.</summary>
     public void Revive()
@@ -296,6 +301,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         {
             case "Coins":
                 Haptics.Play(HapticFeedback.MediumImpact);
+                GameScript.Instance!.AddLabelS(Transform.Position, "+1");
                 coinsCounter++;
                 obj.SetActive(false);
                 break;

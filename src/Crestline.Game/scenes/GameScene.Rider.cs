@@ -9,11 +9,10 @@ public static partial class GameScene
     /// <summary>Where the bike waits for the start: over the start pad, held still until the race starts.</summary>
     private static readonly Vector3 PlayerStart = new(0f, CourseShapes.StartPadHeight + RiderTemplates.BodyRadius + 0.5f, 10f);
 
-    // The player's bike, the time-scale keeper, and the templates the race creates later.
+    // The player's bike and the time-scale keeper.
     static partial void BuildRider(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
-        RiderTemplates.Register(runtime.Templates);
         parts.Player = RiderTemplates.BuildPlayer(runtime, PlayerStart);
         runtime.CreateObject("TimeManager").Add<TimeManager>();
     }

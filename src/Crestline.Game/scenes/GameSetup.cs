@@ -28,5 +28,6 @@ public static class GameSetup
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
         LabelTemplates.Register(runtime.Templates);
         RideEffects.Register(runtime.Templates);
+        RiderTemplates.Register(runtime.Templates);
     }
 }

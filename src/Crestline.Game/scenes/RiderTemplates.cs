@@ -21,10 +21,6 @@ public static class RiderTemplates
     /// <summary>Roughly the tuned per-step damping: enough to bound a chain, not to brake a ride.</summary>
     public const float LinearDrag = 0.001f;
 
-    public static readonly RiderPalette BotPalette = new(
-        Rgba.FromHex(0x3A86FF), Rgba.FromHex(0x22223B), Rgba.FromHex(0xF1F1F1), Rgba.FromHex(0x1B1B2F),
-        Rgba.FromHex(0xD9A27E), Rgba.FromHex(0x3D5A80), Rgba.FromHex(0x98C1D9));
-
     private static readonly Vector3 LabelOffset = new(0f, 2.6f, 0f);
     private static readonly Vector3 CrownSlotOffset = new(0f, 2.3f, 0f);
     private const float WreckSeconds = 4f;
@@ -39,9 +35,9 @@ public static class RiderTemplates
 
     /// <summary>
     /// A racer's root: tagged <paramref name="tag"/>, a rigid body that never turns (the model pitches
-    /// instead), a frictionless sphere, and the model with wheels "WheelFront" and "WheelBack".
+    /// instead), a frictionless sphere, and an empty child "Model" for the looks.
     /// </summary>
-    public static SceneObject BuildRacer(Runtime runtime, string name, string tag, RiderPalette palette)
+    public static SceneObject BuildRacer(Runtime runtime, string name, string tag)
     {
         var root = runtime.CreateObject(name);
         root.Tag = tag;
@@ -56,17 +52,23 @@ public static class RiderTemplates
 
         var model = runtime.CreateObject("Model", root);
         model.Transform.LocalPosition = new Vector3(0f, -BodyRadius, 0f);
+        return root;
+    }
+
+    /// <summary>The bike (wheels "FrontWheel" and "RearWheel") and its "Rider" in one palette, on <paramref name="model"/>.</summary>
+    public static void AddLooks(SceneObject model, RiderPalette palette)
+    {
+        var runtime = model.Runtime;
         var meshes = BikeMeshes.Build(palette);
         model.Add(new MeshRenderer(meshes.Frame));
-        var front = runtime.CreateObject("WheelFront", model);
+        var front = runtime.CreateObject("FrontWheel", model);
         front.Add(new MeshRenderer(meshes.FrontWheel));
         front.Transform.LocalPosition = meshes.FrontAxle;
-        var back = runtime.CreateObject("WheelBack", model);
+        var back = runtime.CreateObject("RearWheel", model);
         back.Add(new MeshRenderer(meshes.RearWheel));
         back.Transform.LocalPosition = meshes.RearAxle;
         var rider = runtime.CreateObject("Rider", model);
         foreach (var part in RiderMeshes.Build(palette).Parts) rider.Add(new MeshRenderer(part));
-        return root;
     }
 
     /// <summary>
@@ -91,7 +93,8 @@ public static class RiderTemplates
     /// </summary>
     public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position)
     {
-        var bike = BuildRacer(runtime, "Player", "Player", RiderPalette.Player);
+        var bike = BuildRacer(runtime, "Player", "Player");
+        AddLooks(bike.FindChild("Model")!, RiderPalette.Player);
         bike.Transform.Position = position;
         bike.Add<RacerController>();
         var feedback = bike.Add<BikeControler>();
@@ -105,13 +108,13 @@ public static class RiderTemplates
 
     private static SceneObject BuildBot(Runtime runtime)
     {
-        var root = BuildRacer(runtime, "Bot", "Bot", BotPalette);
+        var root = BuildRacer(runtime, "Bot", "Bot");
         var bot = root.Add<BotControler>();
         var model = root.FindChild("Model")!;
+        // The wardrobe picks the bot's rider and bike when the bot is created; the bot takes the
+        // picked bike's wheels when it starts.
+        BotSkin.Dress(model);
         bot.model = model;
-        bot.wheel1 = model.FindChild("WheelFront");
-        bot.wheel2 = model.FindChild("WheelBack");
-        bot.ridder = model.FindChild("Rider");
 
         var sensor = AddRiderSensor(runtime, root);
         sensor.Add<DieColliderBot>().bike = bot;
@@ -136,8 +139,8 @@ public static class RiderTemplates
         var bike = runtime.CreateObject("Bike", root);
         bike.Transform.LocalEulerAngles = new Vector3(0f, 30f, 90f);
         bike.Add(new MeshRenderer(meshes.Frame));
-        runtime.CreateObject("WheelFront", bike).Add(new MeshRenderer(meshes.FrontWheel)).Transform.LocalPosition = meshes.FrontAxle;
-        runtime.CreateObject("WheelBack", bike).Add(new MeshRenderer(meshes.RearWheel)).Transform.LocalPosition = meshes.RearAxle;
+        runtime.CreateObject("FrontWheel", bike).Add(new MeshRenderer(meshes.FrontWheel)).Transform.LocalPosition = meshes.FrontAxle;
+        runtime.CreateObject("RearWheel", bike).Add(new MeshRenderer(meshes.RearWheel)).Transform.LocalPosition = meshes.RearAxle;
         root.Destroy(WreckSeconds);
         return root;
     }

@@ -36,6 +36,6 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, Text
             Place: MultiPlayersControler.Instance!.MainPlayerLevel,
             Coins: bike.CoinsCounter,
             Finished: race.Game.IsGameOver,
-            Island: bike.ReachedIsland);
+            Island: bike.LandedOnIsland);
     }
 }

@@ -28,8 +28,7 @@ internal sealed class ScriptedRace : IDisposable
         settings.WriteInt(SettingKeys.LevelNumber, level - 1);
         Runtime = new Runtime(new RuntimeOptions { Backend = _backend, Log = log, Settings = settings, Random = random });
         Pellmark.Backend = new SilentPublisherBackend();
-        GameSetup.InstallContent(Runtime);
-        Runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+        GameSetup.RegisterScenes(Runtime);
         Runtime.Scenes.Load(GameScene.Name);
         Step(StartDelaySeconds);
         _backend.Input.PointerHeld = true;

@@ -24,6 +24,10 @@ public sealed class BotRideTests : IDisposable
         var bots = _ride.Standings.Bots;
         Assert.Equal(4, bots.Count);
         Assert.All(bots, b => Assert.Equal("Bot", b.Tag));
+        // Spawn lanes are drawn at random; two bots in one lane may crash into each other, which is
+        // not what this ride is about.
+        for (int i = 0; i < bots.Count; i++)
+            bots[i].Get<RigidBody>()!.MovePosition(bots[i].Transform.Position with { X = -3f + 2f * i });
 
         // A player that never holds is soon left behind by bots that never let go.
         _ride.Ride(RideStyle.Idle);

@@ -114,6 +114,7 @@ public sealed class RideFixture : IDisposable
     private void Build(Runtime runtime, Scene scene)
     {
         RiderTemplates.Register(runtime.Templates);
+        LabelTemplates.Register(runtime.Templates);
         runtime.CreateObject("GameScript").Add<GameScript>();
         runtime.CreateObject("Standings").Add<MultiPlayersControler>().BotNumber = BotNumber;
         var level = runtime.CreateObject("Level").Add<LevelGenrater>();

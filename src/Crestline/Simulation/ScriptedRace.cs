@@ -18,31 +18,27 @@ internal sealed class ScriptedRace : IDisposable
     private const float StartDelaySeconds = 0.5f;
 
     private readonly HeadlessBackend _backend = new();
+    private readonly RideStyle _style;
 
     /// <param name="level">The level to race (1-based).</param>
     /// <param name="random">The generator the race draws from; null draws unseeded.</param>
-    public ScriptedRace(int level, RideStyle style, IRandom? random = null)
+    /// <param name="publisher">The publisher services the race reports to; null keeps them silent.</param>
+    public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null)
     {
         var log = new Log { Echo = false };
         var settings = SettingsStore.InMemory(log);
         settings.WriteInt(SettingKeys.LevelNumber, level - 1);
         Runtime = new Runtime(new RuntimeOptions { Backend = _backend, Log = log, Settings = settings, Random = random });
-        Pellmark.Backend = new SilentPublisherBackend();
+        Pellmark.Backend = publisher ?? new SilentPublisherBackend();
         GameSetup.RegisterScenes(Runtime);
-        Runtime.Scenes.Load(GameScene.Name);
-        Step(StartDelaySeconds);
-        _backend.Input.PointerHeld = true;
-        Runtime.Tick(FrameSeconds);
-        _backend.Input.PointerHeld = false;
-        Runtime.Tick(FrameSeconds);
-        RidePolicy.Attach(Bike, _backend, style);
-        StartTime = Runtime.Clock.Time;
+        _style = style;
+        Restart();
     }
 
     public Runtime Runtime { get; }
     public GameScript Game => GameScript.Instance!;
     public PlayerMainController Bike => PlayerMainController.Instance!;
-    public double StartTime { get; }
+    public double StartTime { get; private set; }
     public double Elapsed => Runtime.Clock.Time - StartTime;
 
     /// <summary>The race has ended for the player: the results are open or the bike crashed.</summary>
@@ -57,6 +53,20 @@ internal sealed class ScriptedRace : IDisposable
     public void RunToEnd(float timeoutSeconds)
     {
         while (!IsOver && Elapsed < timeoutSeconds) Runtime.Tick(FrameSeconds);
+    }
+
+    /// <summary>Loads the game scene afresh and starts its race, as the first one was started.</summary>
+    public void Restart()
+    {
+        Runtime.Scenes.Load(GameScene.Name);
+        Step(StartDelaySeconds);
+        // The first touch starts the race, as on the start menu.
+        _backend.Input.PointerHeld = true;
+        Runtime.Tick(FrameSeconds);
+        _backend.Input.PointerHeld = false;
+        Runtime.Tick(FrameSeconds);
+        RidePolicy.Attach(Bike, _backend, _style);
+        StartTime = Runtime.Clock.Time;
     }
 
     public void Dispose() => Runtime.Dispose();

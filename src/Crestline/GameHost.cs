@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Crestline.Autoplay;
 using Crestline.Engine;
 using Crestline.Game.Scenes;
 
@@ -13,12 +14,17 @@ internal sealed class GameHost
     public const float HeadlessFrameSeconds = 1f / 60f;
 
     private readonly HostOptions _options;
+    private readonly TextWriter _output;
     private readonly TextWriter _error;
+    private readonly Action<Runtime>? _afterFrame;
 
-    public GameHost(HostOptions options, TextWriter error)
+    /// <param name="afterFrame">Looks at the runtime after every frame (for tests).</param>
+    public GameHost(HostOptions options, TextWriter output, TextWriter error, Action<Runtime>? afterFrame = null)
     {
         _options = options;
+        _output = output;
         _error = error;
+        _afterFrame = afterFrame;
     }
 
     /// <summary>Runs until the game quits, the window closes or the frame count is reached; returns the exit status.</summary>
@@ -41,30 +47,39 @@ internal sealed class GameHost
             return 1;
         }
 
+        ScriptedInputBackend? scripted = _options.Autoplay is null ? null : new ScriptedInputBackend(backend);
         var settings = SettingsStore.Open(_options.DataDir, log);
-        using var runtime = new Runtime(new RuntimeOptions { Backend = backend, Log = log, Settings = settings });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings });
         GameSetup.Install(runtime);
-        Loop(runtime);
+        var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output) : null;
+        Loop(runtime, player);
 
         if (_options.ScreenshotPath is { } path && !backend.SaveScreenshot(path))
         {
             _error.WriteLine($"crestline: no screenshot written to {path}{(backend.IsHeadless ? " (nothing is drawn headless)" : "")}");
             return 1;
         }
-        return 0;
+        return player?.ExitCode ?? 0;
     }
 
     // WARNING: the frame time is measured between the starts of consecutive frames; measuring only
     // the tick would leave out the pacing wait and run the game too fast.
-    private void Loop(Runtime runtime)
+    private void Loop(Runtime runtime, AutoplayPlayer? player)
     {
         var watch = Stopwatch.StartNew();
         double frameStart = 0;
         float seconds = HeadlessFrameSeconds;
         for (long frame = 1; ; frame++)
         {
+            player?.BeforeFrame();
             runtime.Tick(seconds);
-            if (runtime.QuitRequested || runtime.Backend.CloseRequested || frame >= _options.Frames) return;
+            _afterFrame?.Invoke(runtime);
+            if (player is { IsDone: true }) return;
+            if (runtime.QuitRequested || runtime.Backend.CloseRequested || frame >= _options.Frames)
+            {
+                player?.Abandon(frame >= _options.Frames ? "stopped at the frame limit" : "the game was closed");
+                return;
+            }
             if (!_options.Headless)
             {
                 double now = watch.Elapsed.TotalSeconds;

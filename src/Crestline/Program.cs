@@ -12,6 +12,6 @@ internal static class Program
         if (options.Bench) return Bench.Run(Console.Out);
         if (options.SimulateRaces is int races)
             return new RaceSimulation(races, options.Policy, options.Level, Console.Out).Run();
-        return new GameHost(options, Console.Error).Run();
+        return new GameHost(options, Console.Out, Console.Error).Run();
     }
 }

@@ -1,7 +1,7 @@
 namespace Crestline.Engine;
 
 /// <summary>No window, no drawing, no sound: input comes from <see cref="SetInput"/>.</summary>
-public sealed class HeadlessBackend : IPlatformBackend
+public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
 {
     private InputFrame _input;
 

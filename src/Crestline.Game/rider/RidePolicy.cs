@@ -15,7 +15,7 @@ public enum RideStyle
 
 /// <summary>
 /// Plays the one-finger hold for scripted races (tests, race simulations): every frame it looks at what
-/// the bike sees, its velocity and the slope under it, and sets the headless pointer that the next frame
+/// the bike sees, its velocity and the slope under it, and sets the scripted pointer that the next frame
 /// reads. It rides only while the bike is active; it lets go when the bike goes.
 /// </summary>
 public sealed class RidePolicy : Component
@@ -30,7 +30,7 @@ public sealed class RidePolicy : Component
     private const float RandomMinSeconds = 0.1f;
     private const float RandomMaxSeconds = 0.9f;
 
-    private HeadlessBackend _backend = null!;
+    private IScriptedInput _backend = null!;
     private PlayerMainController _bike = null!;
     private float _climbPeakVelocityY;
     private double _lastToggle = double.NegativeInfinity;
@@ -42,7 +42,7 @@ public sealed class RidePolicy : Component
     public bool Holding { get; private set; }
 
     /// <summary>Puts a policy of <paramref name="style"/> on the bike, driving <paramref name="backend"/>'s pointer.</summary>
-    public static RidePolicy Attach(PlayerMainController bike, HeadlessBackend backend, RideStyle style)
+    public static RidePolicy Attach(PlayerMainController bike, IScriptedInput backend, RideStyle style)
     {
         var policy = bike.Owner.Get<RidePolicy>() ?? bike.Owner.Add<RidePolicy>();
         policy._bike = bike;

@@ -1,0 +1,247 @@
+using System.Globalization;
+using Crestline.Engine;
+using Crestline.Game.Core;
+using Crestline.Game.Frontend;
+using Crestline.Game.Rider;
+using Crestline.Game.Scenes;
+using Crestline.Simulation;
+
+namespace Crestline.Autoplay;
+
+/// <summary>
+/// The --autoplay player: plays whole races through the game's own screens as a person would, looking
+/// at what is shown and pressing it with the scripted pointer. It taps the track on the start menu,
+/// lets the skilled ride policy hold the bike, waits on the results for the reward to come in and
+/// presses continue, skips the break when it may, and takes RESTART on the lose screen. One line per race.
+/// Call <see cref="BeforeFrame"/> before every frame of the runtime.
+/// </summary>
+internal sealed class AutoplayPlayer
+{
+    /// <summary>A race not over after this long (unscaled) is stuck.</summary>
+    public const float RaceTimeoutSeconds = RaceSimulation.TimeoutSeconds;
+
+    /// <summary>Any screen around a race that has not moved on after this long (unscaled) is stuck.</summary>
+    public const float ScreenTimeoutSeconds = 60f;
+
+    /// <summary>A look at a fresh screen before pressing on it.</summary>
+    public const float LookSeconds = 0.6f;
+
+    /// <summary>How long the results are watched: past the reward reaching the balance, 3.1 s in.</summary>
+    public const float ResultsSeconds = 3.5f;
+
+    /// <summary>A tap on the start menu that started nothing is tried again after this long.</summary>
+    private const float RetapSeconds = 1f;
+
+    public const string ContinueLabel = "CONTINUE";
+    public const string RestartLabel = "RESTART";
+    public const string KeepPlayingLabel = "KEEP PLAYING";
+    public const string SkipLabel = "SKIP";
+    public const string ResumeLabel = "RESUME";
+
+    private enum Stage { Menu, Starting, Race, Results, Lost, Done }
+
+    private readonly Runtime _runtime;
+    private readonly PlayerHands _hands;
+    private readonly IScriptedInput _input;
+    private readonly int _races;
+    private readonly TextWriter _output;
+
+    private Stage _stage = Stage.Menu;
+    private double _stageSince;
+    private double _seenSince = double.NaN;
+    private double _lastTap;
+    private GameScript? _game;
+    private GameScript? _finishedGame;
+    private RidePolicy? _policy;
+    private int _level;
+    private int _coinsBefore;
+
+    public AutoplayPlayer(Runtime runtime, IScriptedInput input, int races, TextWriter output)
+    {
+        _runtime = runtime;
+        _input = input;
+        _hands = new PlayerHands(runtime, input);
+        _races = races;
+        _output = output;
+    }
+
+    /// <summary>Races played to their results or their crash.</summary>
+    public int RacesPlayed { get; private set; }
+
+    /// <summary>All races are played, or one got stuck.</summary>
+    public bool IsDone => _stage == Stage.Done;
+
+    /// <summary>0 once every race was played; 1 when one got stuck or the run stopped early.</summary>
+    public int ExitCode { get; private set; } = 1;
+
+    private double Now => _runtime.Clock.UnscaledTime;
+
+    /// <summary>Looks at the screen and presses what is to be pressed; the frame that follows reads it.</summary>
+    public void BeforeFrame()
+    {
+        if (IsDone) return;
+        if (_hands.Busy)
+        {
+            _hands.BeforeFrame();
+            return;
+        }
+        float limit = _stage == Stage.Race ? RaceTimeoutSeconds : ScreenTimeoutSeconds;
+        if (Now - _stageSince > limit)
+        {
+            Stop($"race {RacesPlayed + 1}: stuck {Describe(_stage)} for {limit:0} s");
+            return;
+        }
+        switch (_stage)
+        {
+            case Stage.Menu: OnMenu(); break;
+            case Stage.Starting: OnStarting(); break;
+            case Stage.Race: OnRace(); break;
+            case Stage.Results: OnResults(); break;
+            case Stage.Lost: OnLost(); break;
+        }
+    }
+
+    /// <summary>Ends a run cut short (window closed, frame limit) with a line saying how far it got.</summary>
+    public void Abandon(string why)
+    {
+        if (!IsDone) Stop($"autoplay: {why} after {RacesPlayed} of {_races} races");
+    }
+
+    // Waits for a fresh start menu, out of any break, then looks at it a moment and taps the track.
+    private void OnMenu()
+    {
+        if (_hands.FindButton(SkipLabel) is { } skip)
+        {
+            _hands.Tap(skip);
+            return;
+        }
+        var game = GameScript.Instance;
+        bool menuUp = _runtime.Scenes.Current.Name == GameScene.Name
+            && game is { IsGameStart: false } && game != _finishedGame
+            && _runtime.Scenes.FindActive<NewStartMenu>() is not null
+            && !_runtime.Clock.Paused;
+        if (!menuUp || _hands.TrackSpot() is not { } spot)
+        {
+            _seenSince = double.NaN;
+            return;
+        }
+        if (double.IsNaN(_seenSince)) _seenSince = Now;
+        if (Now - _seenSince < LookSeconds) return;
+        _game = game;
+        TapTrack(spot);
+        Enter(Stage.Starting);
+    }
+
+    private void OnStarting()
+    {
+        var game = _game!;
+        if (game.IsGameStart)
+        {
+            _level = game.LevelNumber;
+            _coinsBefore = _runtime.Settings.ReadInt(SettingKeys.CoinsG);
+            _policy = RidePolicy.Attach(PlayerMainController.Instance!, _input, RideStyle.Skilled);
+            Enter(Stage.Race);
+        }
+        else if (Now - _lastTap > RetapSeconds && _hands.TrackSpot() is { } spot) TapTrack(spot);
+    }
+
+    private void OnRace()
+    {
+        var game = _game!;
+        var bike = PlayerMainController.Instance;
+        if (_runtime.Clock.Paused && _hands.FindButton(ResumeLabel) is { } resume)
+        {
+            _hands.Tap(resume);
+            return;
+        }
+        if (game.IsGameOver && _hands.FindButton(ContinueLabel) is not null)
+        {
+            LetGo();
+            Enter(Stage.Results);
+        }
+        else if (bike is { Die: true } && _hands.FindButton(KeepPlayingLabel, interactable: false) is not null)
+        {
+            LetGo();
+            Enter(Stage.Lost);
+        }
+    }
+
+    // Watches the reveal until the reward is in, then continues (the last race ends the run there).
+    private void OnResults()
+    {
+        if (Now - _stageSince < ResultsSeconds) return;
+        var ui = UIManager.Instance!;
+        int balance = _runtime.Settings.ReadInt(SettingKeys.CoinsG);
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"race {RacesPlayed + 1}: level {_level}, place {ui.WinPlace}, distance {ui.WinDistance} ft, coins +{balance - _coinsBefore}, balance {balance}"));
+        if (Finish()) return;
+        if (_hands.FindButton(ContinueLabel) is { } next) _hands.Tap(next);
+        Enter(Stage.Menu);
+    }
+
+    private void OnLost()
+    {
+        if (Now - _stageSince < LookSeconds || _hands.FindButton(RestartLabel) is not { } restart) return;
+        int balance = _runtime.Settings.ReadInt(SettingKeys.CoinsG);
+        float progress = Math.Clamp(_game!.GetPlayerProgress(), 0f, 1f);
+        Report(string.Create(CultureInfo.InvariantCulture,
+            $"race {RacesPlayed + 1}: level {_level}, crashed at {progress * 100f:0} % of the course, coins +{balance - _coinsBefore}, balance {balance}"));
+        if (Finish()) return;
+        _hands.Tap(restart);
+        Enter(Stage.Menu);
+    }
+
+    private void TapTrack(System.Numerics.Vector2 spot)
+    {
+        _hands.Tap(spot);
+        _lastTap = Now;
+    }
+
+    // The race is over for the player: the policy's hold goes, and the finger is the player's again.
+    private void LetGo()
+    {
+        _finishedGame = _game;
+        if (_policy is { IsLive: true } policy) policy.Enabled = false;
+        _policy = null;
+        _input.Input.PointerHeld = false;
+    }
+
+    private void Report(string line)
+    {
+        RacesPlayed++;
+        _output.WriteLine(line);
+        _output.Flush();
+    }
+
+    private bool Finish()
+    {
+        if (RacesPlayed < _races) return false;
+        ExitCode = 0;
+        _stage = Stage.Done;
+        return true;
+    }
+
+    private void Stop(string line)
+    {
+        _output.WriteLine(line);
+        _output.Flush();
+        ExitCode = 1;
+        _stage = Stage.Done;
+    }
+
+    private void Enter(Stage stage)
+    {
+        _stage = stage;
+        _stageSince = Now;
+        _seenSince = double.NaN;
+    }
+
+    private static string Describe(Stage stage) => stage switch
+    {
+        Stage.Menu => "before the start menu",
+        Stage.Starting => "on the start menu",
+        Stage.Race => "in the race",
+        Stage.Results => "on the results",
+        _ => "on the lose screen",
+    };
+}

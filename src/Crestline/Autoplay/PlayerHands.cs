@@ -1,0 +1,84 @@
+using System.Numerics;
+using Crestline.Engine;
+
+namespace Crestline.Autoplay;
+
+/// <summary>
+/// The scripted player's eyes and finger: finds the buttons a player could press by the words on them,
+/// and taps them (or the open track) through the scripted pointer, a press for one frame and a release
+/// for the next.
+/// </summary>
+internal sealed class PlayerHands(Runtime runtime, IScriptedInput input)
+{
+    // Where a thumb rests on the open track, as fractions of the window, tried in turn.
+    private static readonly Vector2[] TrackSpots = [new(0.5f, 0.6f), new(0.3f, 0.65f), new(0.7f, 0.65f), new(0.5f, 0.75f)];
+
+    private readonly List<UiButton> _buttons = new();
+    private bool _releaseNext;
+
+    /// <summary>A tap is half done: its release goes out with the next frame.</summary>
+    public bool Busy => _releaseNext;
+
+    /// <summary>Runs before every frame: lets go of the tap pressed for the frame before.</summary>
+    public void BeforeFrame()
+    {
+        if (!_releaseNext) return;
+        _releaseNext = false;
+        input.Input.PointerHeld = false;
+    }
+
+    /// <summary>
+    /// The button labelled <paramref name="label"/> that a player can see and reach now: shown, on top
+    /// where its middle is, and taking presses (<paramref name="interactable"/> false also finds one
+    /// that is shown but not yet live).
+    /// </summary>
+    public UiButton? FindButton(string label, bool interactable = true)
+    {
+        _buttons.Clear();
+        runtime.Scenes.FindAllActive(_buttons);
+        foreach (var button in _buttons)
+        {
+            if (!button.IsLive || (interactable && !button.IsInteractable)) continue;
+            if (button.Owner.FindChild("Label")?.Get<UiText>()?.Text != label) continue;
+            if (runtime.Ui.HitTest(button.Layout.ScreenRect.Center) is { } top && IsWithin(top.Owner, button.Owner)) return button;
+        }
+        return null;
+    }
+
+    /// <summary>Taps the middle of <paramref name="button"/>.</summary>
+    public void Tap(UiButton button) => Tap(button.Layout.ScreenRect.Center);
+
+    /// <summary>Puts the finger down at <paramref name="point"/> (window pixels); it lifts on the next frame.</summary>
+    public void Tap(Vector2 point)
+    {
+        input.Input.PointerPosition = point;
+        input.Input.PointerHeld = true;
+        _releaseNext = true;
+    }
+
+    /// <summary>A point on the open track, where no part of the interface takes the press; null when the screen is covered.</summary>
+    public Vector2? TrackSpot()
+    {
+        var size = new Vector2(runtime.Backend.ScreenWidth, runtime.Backend.ScreenHeight);
+        foreach (var spot in TrackSpots)
+        {
+            var point = spot * size;
+            if (runtime.Ui.HitTest(point) is null) return point;
+        }
+        return null;
+    }
+
+    /// <summary>Rests the finger, up, at <paramref name="point"/>.</summary>
+    public void Rest(Vector2 point)
+    {
+        input.Input.PointerPosition = point;
+        input.Input.PointerHeld = false;
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+}

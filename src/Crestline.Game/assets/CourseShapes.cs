@@ -13,6 +13,9 @@ internal static class CourseShapes
     public const float StartLength = 140f;
     public const float StartPadHeight = 42f;
 
+    /// <summary>Where on the start pad (distance from the piece's near end) the racers line up.</summary>
+    public const float StartSpot = 10f;
+
     public static SectionDesign StartPiece(string name) => new(
         name,
         HillProfile.StartAt(StartPadHeight, 0f).To(20f, StartPadHeight).To(StartLength - 20f, 0f, J).Build(),

@@ -20,7 +20,13 @@ public static partial class GameScene
 
         var camera = runtime.CreateObject("Camera").Add<Camera>();
         camera.IsMain = true;
-        camera.Transform.Position = new Vector3(-8f, 14f, -14f);
-        camera.Transform.EulerAngles = new Vector3(25f, 25f, 0f);
+        camera.Transform.EulerAngles = new Vector3(26f, 10f, 0f);
+        // The start stands where the course was laid (the mountain lifts it), known once the scene has woken.
+        void FrameStart(Scene _)
+        {
+            runtime.Scenes.Loaded -= FrameStart;
+            camera.Transform.Position = parts.Level.StartPosition + new Vector3(-10f, 18f, -38f);
+        }
+        runtime.Scenes.Loaded += FrameStart;
     }
 }

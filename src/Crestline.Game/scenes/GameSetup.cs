@@ -9,6 +9,7 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log);
+        TrackTemplates.Register(runtime);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
         runtime.Scenes.Load(0);
     }

@@ -38,6 +38,17 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     public Template? m_FinishLineTemplate;
     private FinishLine? m_FinishLine;
     private PlayerMainController? car;
+    private readonly List<CourseStretch> _course = new();
+
+    // One laid piece's height line in world coordinates: it begins at NearZ, BaseY under its profile's zero.
+    private readonly record struct CourseStretch(float NearZ, float BaseY, HillProfile Profile)
+    {
+        public float FarZ => NearZ + Profile.Length;
+    }
+
+    /// <summary>Where the racers line up on the start pad in the section layout; the mountain lifts it by <see cref="MountainDesign.StartLift"/>.</summary>
+    public static Vector3 StartPadPosition =>
+        MountainDesign.StartPieceOrigin + new Vector3(0f, CourseShapes.StartPadHeight, CourseShapes.StartSpot - CourseShapes.StartLength * 0.5f);
 
     public bool IsMountain => _isMountain;
 
@@ -48,6 +59,15 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
 
     /// <summary>z of the end of the course (the far end of the last piece).</summary>
     public float FinalZ => finalZ;
+
+    /// <summary>Where the racers line up on the start pad of this course, in world coordinates (lifted on the mountain).</summary>
+    public Vector3 StartPosition => StartPadPosition + (_isMountain ? new Vector3(0f, MountainDesign.StartLift, 0f) : Vector3.Zero);
+
+    /// <summary>z of the near end of the start piece: where the course begins.</summary>
+    public float StartZ => _course.Count > 0 ? _course[0].NearZ : 0f;
+
+    /// <summary>Length of the course along z, from the near end of the start piece to the finish line.</summary>
+    public float CourseLength => finalZ - StartZ;
 
     /// <summary>The laid sections by slot; a slot is emptied when its section is removed.</summary>
     public IReadOnlyList<SceneObject?> Lines => lines;
@@ -90,6 +110,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
 
         var start = StartLine;
         pZ = start.Transform.Position.Z + start.BoarderScrpit.Z * 0.5f;
+        Record(start.Owner, start.Transform.Position);
 
         if (random.Range(0, 3) != 0) BuildSections();
         else BuildMountain(start);
@@ -99,6 +120,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     {
         for (int i = 0; i < linsArray; i++) createNewLine(i, false);
         finalZ = pZ;
+        _course.Add(new CourseStretch(finalZ, SectionDesign.JoinHeight, FinishDesign.Ramp));
         LandingPlatform.Transform.Position = new Vector3(0f, 0f, finalZ - LandingPlatformDesign.FinishOffset);
         FinishLine.Transform.Position = new Vector3(FinishLineX, FinishLineY, finalZ);
         UpdateSec();
@@ -109,8 +131,11 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     {
         var p = start.Transform.Position;
         start.Transform.Position = new Vector3(p.X, MountainDesign.StartLift, p.Z);
+        _course[0] = _course[0] with { BaseY = MountainDesign.StartLift };
         var mountain = Runtime.Create(World.Mountain, Vector3.Zero, Quaternion.Identity);
         finalZ = pZ + mountain.Get<BoarderScrpit>()!.Z;
+        Record(mountain, mountain.Transform.Position);
+        _course.Add(new CourseStretch(_course[^1].FarZ, MountainDesign.FinishLine.Y, FinishDesign.Ramp));
         FinishLine.Transform.Position = MountainDesign.FinishLine;
         LandingPlatform.Transform.Position = MountainDesign.LandingPlatform;
         _isMountain = true;
@@ -128,6 +153,39 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         pZ += z * 0.5f;
         section.Transform.Position = new Vector3(0f, 0f, pZ);
         pZ += z * 0.5f;
+        Record(section, section.Transform.Position);
+    }
+
+    /// <summary>
+    /// Height of the track's centre line at world <paramref name="z"/>, from the laid pieces and the finish
+    /// ramp (held at the first or last height beyond them). Pieces removed behind the player still answer.
+    /// </summary>
+    public float HeightAt(float z)
+    {
+        var stretch = StretchAt(z);
+        return stretch.Profile is null ? 0f : stretch.BaseY + stretch.Profile.HeightAt(z - stretch.NearZ);
+    }
+
+    /// <summary>Slope dy/dz of the track at world <paramref name="z"/>; negative runs downhill.</summary>
+    public float SlopeAt(float z)
+    {
+        var stretch = StretchAt(z);
+        return stretch.Profile is null ? 0f : stretch.Profile.SlopeAt(z - stretch.NearZ);
+    }
+
+    private CourseStretch StretchAt(float z)
+    {
+        if (_course.Count == 0) return default;
+        for (int i = 0; i < _course.Count; i++)
+            if (z < _course[i].FarZ) return _course[i];
+        return _course[^1];
+    }
+
+    private void Record(SceneObject piece, Vector3 at)
+    {
+        if (piece.Get<PieceProfile>() is not { Profile: { } profile } p) return;
+        Vector3 o = at + p.Origin;
+        _course.Add(new CourseStretch(o.Z - profile.Length * 0.5f, o.Y, profile));
     }
 
     /// <summary>Removes the first section the player has left more than half its length behind; at most one per tick.</summary>

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Assets;
+using Crestline.Game.Track;
+
+namespace Crestline.Game.Scenes;
+
+/// <summary>
+/// The course's templates: every world's start piece, sections and mountain, the finish line, the landing
+/// platform and the coins. A piece's meshes are built the first time the piece is created and shared by every
+/// later copy, so a race reload costs object creation only.
+/// </summary>
+public static class TrackTemplates
+{
+    public const string GroundTag = "Ground";
+    public const string CoinsTag = "Coins";
+    public const string LastBoostTag = "LastBoost";
+    public const string BounceTag = "Bounce";
+    public const string FirstFinishTag = "FirstFinish";
+    public const string FinishYTag = "FinishY";
+    public const string LandSkinTag = "LandSkin";
+
+    private const float CoinTriggerRadius = 1.1f;
+    private const float CoinGroupSpacing = 1.8f;
+    private const float PickupLift = 2.2f;
+    private const float BoostZoneHeight = 5f;
+
+    private static readonly Lazy<WorldList> AllWorlds = new(() => new WorldList(WorldCatalog.Worlds.Select(BuildWorld).ToArray()));
+    private static readonly Lazy<Mesh> CoinMesh = new(PropMeshes.Coin);
+
+    /// <summary>Every world, in world-index order.</summary>
+    public static WorldList Worlds => AllWorlds.Value;
+
+    public static Template FinishLine { get; } = new("FinishLine", BuildFinishLine);
+
+    public static Template LandingPlatform { get; } = new("LandingPlatform", BuildLandingPlatform);
+
+    /// <summary>Registers the coin templates under their resource paths ("CoinInGame", "CoinInGame2" to "CoinInGame4").</summary>
+    public static void Register(Runtime runtime)
+    {
+        runtime.Templates.Register(CoinSpawner.CoinTemplate, r => Coin(r, null, Vector3.Zero));
+        for (int size = 2; size <= 4; size++)
+        {
+            int n = size;
+            runtime.Templates.Register(CoinSpawner.GroupTemplate(n), r => CoinGroup(r, n));
+        }
+    }
+
+    private static World BuildWorld(WorldDesign w) => new(
+        w.Name,
+        PieceTemplate(w, w.StartLine, isStart: true),
+        w.Sections.Select(s => PieceTemplate(w, s, isStart: false)).ToArray(),
+        MountainTemplate(w),
+        w.Palette.Sky);
+
+    private static Template PieceTemplate(WorldDesign world, SectionDesign design, bool isStart)
+    {
+        var meshes = new Lazy<PieceMeshes>(() => PieceMeshes.Build(world, design));
+        return new Template(design.Name, r =>
+        {
+            var root = r.CreateObject(design.Name);
+            AddBounds(root, design);
+            root.Add<PieceProfile>().Profile = design.Profile;
+            AddCourse(r, root, design, meshes.Value);
+            if (isStart) root.Add<StartLine>();
+            return root;
+        });
+    }
+
+    // The mountain stands where it was designed (its origin at zero, its course laid from the start piece's far
+    // end to the mountain finish), so the generator creates it without moving it.
+    private static Template MountainTemplate(WorldDesign world)
+    {
+        var design = world.Mountain.Piece;
+        var meshes = new Lazy<PieceMeshes>(() => PieceMeshes.Build(world, design));
+        return new Template(design.Name, r =>
+        {
+            var root = r.CreateObject(design.Name);
+            AddBounds(root, design).ZOffset = world.Mountain.Origin.Z;
+            var course = r.CreateObject("Course", root);
+            course.Transform.LocalPosition = world.Mountain.Origin;
+            AddCourse(r, course, design, meshes.Value);
+            var profile = root.Add<PieceProfile>();
+            profile.Profile = design.Profile;
+            profile.Origin = world.Mountain.Origin;
+            return root;
+        });
+    }
+
+    private static BoarderScrpit AddBounds(SceneObject root, SectionDesign design)
+    {
+        var bounds = root.Add<BoarderScrpit>();
+        (float min, float max) = design.Profile.HeightRange();
+        bounds.Z = design.Z;
+        bounds.W = 2f * SectionDesign.HalfWidth;
+        bounds.H = max - min;
+        return bounds;
+    }
+
+    private static void AddCourse(Runtime r, SceneObject piece, SectionDesign design, PieceMeshes meshes)
+    {
+        var surface = r.CreateObject("Surface", piece);
+        surface.Tag = GroundTag;
+        surface.Add<GroundControler>();
+        surface.Add(new MeshRenderer(meshes.Ribbon));
+        surface.Add<MeshCollider>().Mesh = meshes.Ground;
+        r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
+        r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
+
+        foreach (Vector3 at in design.CoinPoints()) Coin(r, piece, at);
+
+        foreach (float s in design.LastBoosts)
+        {
+            var pickup = r.CreateObject("LastBoost", piece);
+            pickup.Tag = LastBoostTag;
+            pickup.Transform.LocalPosition = design.LocalPoint(s, 0f, PickupLift);
+            pickup.Add<Boost>();
+            pickup.Add(new MeshRenderer(PropMeshes.BoostPickup()));
+            var trigger = pickup.Add<BoxCollider>();
+            trigger.Size = new Vector3(2f * SectionDesign.HalfWidth, 4f, 2f);
+            trigger.IsTrigger = true;
+        }
+
+        foreach (float s in design.BouncePads)
+        {
+            var pad = r.CreateObject("BouncePad", piece);
+            pad.Tag = BounceTag;
+            pad.Transform.LocalPosition = design.LocalPoint(s);
+            pad.Add(new MeshRenderer(PropMeshes.BouncePad()));
+            var box = pad.Add<BoxCollider>();
+            box.Size = new Vector3(4f, 0.35f, 3f);
+            box.Center = new Vector3(0f, 0.175f, 0f);
+        }
+
+        if (design.Boost is { } zone) AddBoostZone(r, piece, design, zone);
+    }
+
+    // Laid along the slope it sits on, so the strip lies flat on the track and the trigger covers its whole length.
+    private static void AddBoostZone(Runtime r, SceneObject piece, SectionDesign design, BoostZone zone)
+    {
+        float mid = (zone.From + zone.To) * 0.5f, length = zone.To - zone.From;
+        var boost = r.CreateObject("FirstBoost", piece);
+        boost.Transform.LocalPosition = design.LocalPoint(mid, 0f, 0.02f);
+        boost.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(design.Profile.SlopeAt(mid)));
+        boost.Add(new MeshRenderer(PropMeshes.BoostPad(2f * SectionDesign.HalfWidth - 1f, length)));
+        var trigger = boost.Add<BoxCollider>();
+        trigger.Size = new Vector3(2f * SectionDesign.HalfWidth, BoostZoneHeight, length);
+        trigger.Center = new Vector3(0f, BoostZoneHeight * 0.5f, 0f);
+        trigger.IsTrigger = true;
+        boost.Add<FirstBoost>();
+        r.CreateObject("LevelBoost", boost).Add<LevelBoost>();
+    }
+
+    private static SceneObject Coin(Runtime r, SceneObject? parent, Vector3 localPosition)
+    {
+        var coin = r.CreateObject(CoinSpawner.CoinTemplate, parent);
+        coin.Tag = CoinsTag;
+        coin.Transform.LocalPosition = localPosition;
+        coin.Add(new MeshRenderer(CoinMesh.Value));
+        var trigger = coin.Add<SphereCollider>();
+        trigger.Radius = CoinTriggerRadius;
+        trigger.IsTrigger = true;
+        coin.Add<CoinSpin>();
+        return coin;
+    }
+
+    // A square of n × n coins facing the rider, centred on the group's origin.
+    private static SceneObject CoinGroup(Runtime r, int n)
+    {
+        var group = r.CreateObject(CoinSpawner.GroupTemplate(n));
+        float half = (n - 1) * CoinGroupSpacing * 0.5f;
+        for (int row = 0; row < n; row++)
+            for (int column = 0; column < n; column++)
+                Coin(r, group, new Vector3(column * CoinGroupSpacing - half, row * CoinGroupSpacing - half, 0f));
+        return group;
+    }
+
+    private static SceneObject BuildFinishLine(Runtime r)
+    {
+        var line = r.CreateObject("FinishLine");
+        line.Tag = FirstFinishTag;
+        var trigger = line.Add<BoxCollider>();
+        trigger.Size = FinishDesign.TriggerSize;
+        trigger.Center = FinishDesign.TriggerCenter;
+        trigger.IsTrigger = true;
+
+        var arch = r.CreateObject("Arch", line);
+        arch.Add(new MeshRenderer(PropMeshes.FinishArch(Rgba.FromHex(0xE63946), Rgba.FromHex(0xFFD23F))));
+        var crown = r.CreateObject("Crown", line);
+        crown.Transform.LocalPosition = FinishDesign.CrownPosition;
+        crown.Transform.LocalScale = new Vector3(2.5f);
+        crown.Add(new MeshRenderer(PropMeshes.Crown()));
+        var boost = r.CreateObject("LevelBoost", line);
+        boost.Transform.LocalPosition = FinishDesign.TrackCenter;
+        boost.Add<LevelBoost>();
+
+        var ramp = r.CreateObject("FinishRamp", line);
+        ramp.Tag = GroundTag;
+        ramp.Add<FinishRamp>();
+        ramp.Add<GroundControler>();
+        ramp.Add(new MeshRenderer(TrackMeshBuilder.BuildRibbon(FinishDesign.Ramp, FinishPalette)));
+        r.CreateObject("Skirts", ramp).Add(new MeshRenderer(TrackMeshBuilder.BuildSkirts(FinishDesign.Ramp, FinishPalette)));
+        ramp.Add<MeshCollider>().Mesh = TrackMeshBuilder.BuildGround(FinishDesign.Ramp);
+
+        var finish = line.Add<Track.FinishLine>();
+        finish.m_CrownVisual = crown;
+        finish.m_FinishLineVisual = arch;
+        return line;
+    }
+
+    private static SceneObject BuildLandingPlatform(Runtime r)
+    {
+        var platform = r.CreateObject("LandingPlatform");
+        var end = platform.Add<LevelEnd>();
+
+        foreach (LandingBand band in LandingPlatformDesign.Bands)
+            r.CreateObject(band.Tag, platform).Add(new MeshRenderer(TrackMeshBuilder.BuildLandingBand(band)));
+        // One ground under every band: the player's run ends on "FinishY" wherever the bike comes down.
+        float from = LandingPlatformDesign.Bands[0].From, to = LandingPlatformDesign.Bands[^1].To;
+        var ground = r.CreateObject("Ground", platform);
+        ground.Tag = FinishYTag;
+        ground.Add<GroundControler>();
+        var box = ground.Add<BoxCollider>();
+        box.Size = new Vector3(2f * LandingPlatformDesign.HalfWidth, 2f, to - from);
+        box.Center = new Vector3(0f, LandingPlatformDesign.GroundY - 1f, (from + to) * 0.5f);
+
+        var markers = r.CreateObject("Markers", platform);
+        markers.Transform.LocalPosition = LandingPlatformDesign.MarkerFrame;
+        end.m_BestProgress = ProgressLine(r, markers, "BEST ", Rgba.FromHex(0x3A86FF), 0.25f);
+        end.m_LastAttempt = ProgressLine(r, markers, "LAST ", Rgba.White, 0.15f);
+        var endBoost = r.CreateObject("EndBoost", platform);
+        end.m_EndBoost = endBoost.Add<LevelBoost>();
+
+        var islandMeshes = PropMeshes.Island(FinishPalette);
+        var island = r.CreateObject("Island", platform);
+        island.Transform.LocalPosition = LandingPlatformDesign.IslandPosition;
+        island.Add<IslandControler>();
+        island.Add(new MeshRenderer(islandMeshes.Body));
+        var top = r.CreateObject("IslandGround", island);
+        top.Tag = LandSkinTag;
+        top.Add(new MeshRenderer(islandMeshes.Ground));
+        var topBox = top.Add<BoxCollider>();
+        topBox.Size = new Vector3(40f, 2f, 40f);
+        topBox.Center = new Vector3(0f, -1f, 0f);
+        return platform;
+    }
+
+    private static LevelProgressLine ProgressLine(Runtime r, SceneObject parent, string caption, Rgba color, float lift)
+    {
+        var marker = r.CreateObject(caption.Trim(), parent);
+        marker.Transform.LocalPosition = new Vector3(0f, lift, 0f);
+        var line = marker.Add<LevelProgressLine>();
+        line.Caption = caption;
+        line.m_Line = r.CreateObject("Line", marker).Add(new MeshRenderer(PropMeshes.DistanceMarker(color)));
+        var text = r.CreateObject("Text", marker);
+        text.Transform.LocalPosition = new Vector3(0f, 11f, 0f);
+        line.m_Text = text.Add(new MeshRenderer());
+        return line;
+    }
+
+    private static WorldPalette FinishPalette => WorldCatalog.Worlds[0].Palette;
+
+    private sealed record PieceMeshes(Mesh Ribbon, Mesh Ground, Mesh Skirts, Mesh Scenery)
+    {
+        // The scenery of a template is a fixed layout, the same in every race, so it never draws from the
+        // race's generator (that would shift the course's own draws by whether a piece was built before).
+        public static PieceMeshes Build(WorldDesign world, SectionDesign design) => new(
+            TrackMeshBuilder.BuildRibbon(design.Profile, world.Palette),
+            TrackMeshBuilder.BuildGround(design.Profile),
+            TrackMeshBuilder.BuildSkirts(design.Profile, world.Palette),
+            TrackMeshBuilder.BuildScenery(design.Profile, world.Palette, world.Scenery, new UniformRandom(StableSeed(design.Name))));
+
+        private static int StableSeed(string name)
+        {
+            int h = 17;
+            foreach (char c in name) h = h * 31 + c;
+            return h;
+        }
+    }
+}

@@ -35,6 +35,17 @@ public static class TrackTemplates
 
     public static Template LandingPlatform { get; } = new("LandingPlatform", BuildLandingPlatform);
 
+    /// <summary>The level generator with every world and the finish and landing templates, plus the coin spawner; the course is laid when the scene wakes.</summary>
+    public static LevelGenrater CreateLevel(Runtime runtime)
+    {
+        var level = runtime.CreateObject("LevelGenrater").Add<LevelGenrater>();
+        level.Worlds = Worlds;
+        level.m_FinishLineTemplate = FinishLine;
+        level.m_LandingPlatformTemplate = LandingPlatform;
+        runtime.CreateObject("CoinSpawner").Add<CoinSpawner>();
+        return level;
+    }
+
     /// <summary>Registers the coin templates under their resource paths ("CoinInGame", "CoinInGame2" to "CoinInGame4").</summary>
     public static void Register(Runtime runtime)
     {

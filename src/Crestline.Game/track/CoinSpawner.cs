@@ -25,11 +25,12 @@ public sealed class CoinSpawner : SingletonMB<CoinSpawner>
         int pattern = random.Range(0, 3);
         Vector3 v = body.Velocity;
         Vector3 x = body.Owner.Transform.Position;
-        float dt = Clock.FixedStep, drag = body.LinearDrag;
+        // The body's drag is the share of its velocity lost per physics step, as the simulation applies it.
+        float dt = Clock.FixedStep, keep = 1f - body.LinearDrag;
         Vector3 g = Runtime.Physics.Gravity;
         for (int i = 0; i < PredictionSteps; i++)
         {
-            v = v * (1f - dt * drag) + g * dt;
+            v = v * keep + g * dt;
             x += dt * v;
             switch (pattern)
             {

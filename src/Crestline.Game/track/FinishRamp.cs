@@ -4,15 +4,14 @@ using Crestline.Game.Assets;
 namespace Crestline.Game.Track;
 
 /// <summary>
-/// The kicker behind the finish line. The finish line stands 5.1 above the end of a row of sections but
-/// level with the mountain's end, so once the course is laid the ramp settles at the end of whichever one it is.
+/// The kicker behind the finish line. The finish line stands 5.1 above the end of a row of sections but level
+/// with the mountain's end, so the generator settles the ramp at the course's end once the finish is placed.
 /// </summary>
 public sealed class FinishRamp : Component
 {
-    protected override void OnStarted()
+    /// <summary>Lays the ramp on from the track's end at height <paramref name="trackEndY"/>, under the finish line.</summary>
+    public void Settle(float trackEndY)
     {
-        var level = LevelGenrater.Instance!;
-        float trackEndY = level.IsMountain ? MountainDesign.FinishLine.Y : SectionDesign.JoinHeight;
         var finish = Owner.Parent!.Transform.Position;
         Transform.Position = FinishDesign.RampOrigin(new System.Numerics.Vector3(0f, trackEndY, finish.Z));
     }

@@ -123,6 +123,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         _course.Add(new CourseStretch(finalZ, SectionDesign.JoinHeight, FinishDesign.Ramp));
         LandingPlatform.Transform.Position = new Vector3(0f, 0f, finalZ - LandingPlatformDesign.FinishOffset);
         FinishLine.Transform.Position = new Vector3(FinishLineX, FinishLineY, finalZ);
+        SettleRamp(SectionDesign.JoinHeight);
         UpdateSec();
         CallRepeating(UpdateSec, CleanUpSeconds, CleanUpSeconds);
     }
@@ -137,6 +138,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         Record(mountain, mountain.Transform.Position);
         _course.Add(new CourseStretch(_course[^1].FarZ, MountainDesign.FinishLine.Y, FinishDesign.Ramp));
         FinishLine.Transform.Position = MountainDesign.FinishLine;
+        SettleRamp(MountainDesign.FinishLine.Y);
         LandingPlatform.Transform.Position = MountainDesign.LandingPlatform;
         _isMountain = true;
     }
@@ -180,6 +182,8 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
             if (z < _course[i].FarZ) return _course[i];
         return _course[^1];
     }
+
+    private void SettleRamp(float trackEndY) => FinishLine.Owner.GetInChildren<FinishRamp>()?.Settle(trackEndY);
 
     private void Record(SceneObject piece, Vector3 at)
     {

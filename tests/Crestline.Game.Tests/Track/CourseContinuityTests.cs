@@ -1,0 +1,90 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Assets;
+using Crestline.Game.Core;
+using Crestline.Game.Scenes;
+
+namespace Crestline.Game.Tests.Track;
+
+public sealed class CourseContinuityTests
+{
+    public static TheoryData<int, int> Layouts()
+    {
+        var data = new TheoryData<int, int>();
+        for (int world = 0; world < WorldCatalog.Worlds.Count; world++)
+        {
+            data.Add(world, CourseFixture.Sections);
+            data.Add(world, CourseFixture.Mountain);
+        }
+        return data;
+    }
+
+    // From the start pad to the lip of the finish ramp, every metre, across the riding width: the ray down
+    // lands on the riding surface at the course's own height, so there is no gap, step or hole between pieces.
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void RaysDownEveryMetre_HitTheTrackAtTheCoursesHeight(int world, int layout)
+    {
+        // Level 12: thirteen sections with all three templates mixed.
+        using var course = new CourseFixture(new ScriptedRandom(world + 5, world, layout), s => s.WriteInt(SettingKeys.LevelNumber, 11)).Load();
+        var level = course.Level;
+        var physics = course.Runtime.Physics;
+        float end = level.FinalZ + FinishDesign.Ramp.Length;
+        int misses = 0, wrongHeight = 0;
+        string firstFault = "";
+        for (float z = level.StartZ + 0.5f; z < end; z += 1f)
+        {
+            float y = level.HeightAt(z);
+            foreach (float x in new[] { -5.5f, 0.3f, 5.5f })
+            {
+                var from = new Vector3(x, y + 15f, z);
+                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit))
+                {
+                    misses++;
+                    if (firstFault == "") firstFault = $"nothing under ({x}, {z})";
+                    continue;
+                }
+                // A bounce pad stands on the surface; anything else the ray meets is the surface itself.
+                float allowance = hit.Object.Tag == TrackTemplates.BounceTag ? 0.4f : 0.05f;
+                if (hit.Object.Tag is not (TrackTemplates.GroundTag or TrackTemplates.BounceTag) || MathF.Abs(hit.Point.Y - y) > allowance)
+                {
+                    wrongHeight++;
+                    if (firstFault == "") firstFault = $"hit {hit.Object.Name} ({hit.Object.Tag}) at {hit.Point.Y} for {y} at ({x}, {z})";
+                }
+            }
+        }
+        Assert.True(misses == 0 && wrongHeight == 0, $"{misses} misses and {wrongHeight} wrong hits; first: {firstFault}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void BeyondTheRamp_TheLandingGroundRunsUnderTheWholeFlight(int world, int layout)
+    {
+        using var course = new CourseFixture(new ScriptedRandom(1, world, layout)).Load();
+        var level = course.Level;
+        var physics = course.Runtime.Physics;
+        var finish = level.FinishLine.Transform.Position;
+        for (float past = FinishDesign.Ramp.Length + 1f; past < 1000f; past += 25f)
+        {
+            var from = new Vector3(0f, finish.Y + 10f, finish.Z + past);
+            Assert.True(physics.Raycast(from, -Vector3.UnitY, 400f, out var hit), $"landing ground {past} past the finish");
+            Assert.Contains(hit.Object.Tag, new[] { TrackTemplates.FinishYTag, TrackTemplates.LandSkinTag });
+        }
+    }
+
+    [Fact]
+    public void HeightAndSlope_FollowThePiecesAndJoinSmoothly()
+    {
+        using var course = new CourseFixture(new ScriptedRandom(2, 0, CourseFixture.Sections), s => s.WriteInt(SettingKeys.LevelNumber, 11)).Load();
+        var level = course.Level;
+        Assert.Equal(LevelGenrater_StartPadY(), level.HeightAt(level.StartPosition.Z), 3);
+        for (float z = level.StartZ; z < level.FinalZ; z += 0.25f)
+        {
+            float dy = level.HeightAt(z + 0.25f) - level.HeightAt(z);
+            Assert.True(MathF.Abs(dy - level.SlopeAt(z + 0.125f) * 0.25f) < 0.02f, $"height and slope agree and do not jump at z {z}");
+        }
+        Assert.Equal(SectionDesign.JoinHeight, level.HeightAt(level.FinalZ), 3);
+    }
+
+    private static float LevelGenrater_StartPadY() => Crestline.Game.Track.LevelGenrater.StartPadPosition.Y;
+}

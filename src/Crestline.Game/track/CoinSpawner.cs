@@ -19,19 +19,26 @@ public sealed class CoinSpawner : SingletonMB<CoinSpawner>
     /// <summary>The path of a coin group ("CoinInGame" 2, 3 or 4).</summary>
     public static string GroupTemplate(int size) => CoinTemplate + size.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Predicts <paramref name="body"/>'s free flight for <see cref="PredictionSteps"/> physics steps from its
+    /// current position and velocity and places one of three coin patterns late on it. Runs at once, in the
+    /// take-off handling.
+    /// </summary>
     public void SpawnCoins(RigidBody body)
     {
         var random = Runtime.Random;
         int pattern = random.Range(0, 3);
         Vector3 v = body.Velocity;
         Vector3 x = body.Owner.Transform.Position;
-        // The body's drag is the share of its velocity lost per physics step, as the simulation applies it.
+        // The body's drag is the share of its velocity lost per physics step. The simulation adds gravity, moves
+        // the body, then applies the drag, so the prediction does the same to put the coins on the real flight.
         float dt = Clock.FixedStep, keep = 1f - body.LinearDrag;
         Vector3 g = Runtime.Physics.Gravity;
         for (int i = 0; i < PredictionSteps; i++)
         {
-            v = v * keep + g * dt;
+            v += g * dt;
             x += dt * v;
+            v *= keep;
             switch (pattern)
             {
                 case 0 when i >= TrailFrom && i % Spacing == 0:

@@ -109,12 +109,13 @@ public sealed class CoinSpawnerTests
             int placed = Roots(course, CoinSpawner.CoinTemplate).Count;
             course.Step(200);
             Assert.Equal(placed, probe.Collected);
+            float firstFlightEnd = body.Owner.Transform.Position.Z;
 
             // The same flight again passes only put-away coins.
             body.Owner.Transform.Position = Launch;
             body.Velocity = launch;
             course.Step(200);
-            Assert.True(body.Owner.Transform.Position.Z > 40f, "the second flight went the same way");
+            Assert.True(body.Owner.Transform.Position.Z > firstFlightEnd * 0.9f, "the second flight went the same way");
             Assert.Equal(placed, probe.Collected);
         }
     }

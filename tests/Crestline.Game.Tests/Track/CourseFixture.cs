@@ -97,13 +97,22 @@ public sealed class CourseFixture : IDisposable
         var bike = runtime.CreateObject("Player");
         bike.Tag = "Player";
         bike.Transform.Position = LevelGenrater.StartPadPosition + new Vector3(0f, 1f, 0f);
-        var body = bike.Add<RigidBody>();
-        body.IsKinematic = true;
+        Floating(bike.Add<RigidBody>());
         bike.Add<SphereCollider>().Radius = 0.5f;
         bike.Add<RacerController>();
         bike.Add<BikeControler>();
         bike.Add<PlayerMainController>();
         Extra?.Invoke(runtime);
+    }
+
+    /// <summary>A body that keeps the velocity it is given (no gravity, no drag, never asleep): triggers see only
+    /// bodies that move under the simulation, and a test reads exactly what a boost did.</summary>
+    public static RigidBody Floating(RigidBody body)
+    {
+        body.UseGravity = false;
+        body.LinearDrag = 0f;
+        body.KeepAwake = true;
+        return body;
     }
 
     public void Dispose() => Runtime.Dispose();

@@ -119,6 +119,35 @@ public static class TrackMeshBuilder
     public static Mesh BuildScenery(HillProfile profile, WorldPalette palette, SceneryKind kind, IRandom random)
     {
         var d = new MeshDraft();
+        AddScenery(d, profile, palette, kind, random);
+        return d.ToMesh();
+    }
+
+    /// <summary>
+    /// Visual only: flat land <paramref name="length"/> long behind a start piece whose near end is at
+    /// <paramref name="height"/>, in its own frame (origin at its midpoint), so nothing opens up behind the
+    /// start. Its far end meets the piece's scenery, and a wall closes the end of the track there.
+    /// </summary>
+    public static Mesh BuildBackdrop(float height, float length, WorldPalette palette, SceneryKind kind, IRandom random)
+    {
+        var d = new MeshDraft();
+        AddScenery(d, HillProfile.StartAt(height, 0f).To(length, height).Build(), palette, kind, random);
+        float inner = SectionDesign.HalfWidth + KerbWidth, floor = height - LowlandDrop - 2f, half = length * 0.5f;
+        int rows = Math.Max(1, (int)MathF.Ceiling(length / 10f));
+        for (int r = 0; r < rows; r++)
+        {
+            float z0 = -half + length * r / rows, z1 = -half + length * (r + 1) / rows;
+            Rgba tone = (r & 1) == 0 ? palette.Lowland : palette.LowlandAlt;
+            d.Quad(new(-inner, floor, z0), new(inner, floor, z0), new(inner, floor, z1), new(-inner, floor, z1), Vector3.UnitY, Shades.Vary(tone, r, 13));
+        }
+        float top = height + KerbRise, band = CliffDepth * 0.35f;
+        d.Quad(new(-inner, top, half), new(inner, top, half), new(inner, top - band, half), new(-inner, top - band, half), -Vector3.UnitZ, palette.Side);
+        d.Quad(new(-inner, top - band, half), new(inner, top - band, half), new(inner, floor, half), new(-inner, floor, half), -Vector3.UnitZ, palette.SideDark);
+        return d.ToMesh();
+    }
+
+    private static void AddScenery(MeshDraft d, HillProfile profile, WorldPalette palette, SceneryKind kind, IRandom random)
+    {
         float length = profile.Length;
         ReadOnlySpan<float> columns = stackalloc[] { SectionDesign.HalfWidth + KerbWidth, 16f, 30f, 50f, 80f };
         ReadOnlySpan<float> rise = stackalloc[] { -2f, 0f, 3f, 9f, 20f };
@@ -155,6 +184,26 @@ public static class TrackMeshBuilder
                 float ground = profile.HeightAt(s) - LowlandDrop + Lerp(columns, rise, MathF.Abs(x)) - 1f;
                 using (d.At(new Vector3(x, ground, s - length * 0.5f)))
                     Scenery.Prop(d, kind, palette, random, MathF.Abs(x) - columns[0] - 2f);
+            }
+        }
+    }
+
+    /// <summary>Visual only: a sheet of water at height <paramref name="y"/>, <paramref name="halfWidth"/> to each side, from z <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static Mesh BuildWater(float y, float halfWidth, float from, float to)
+    {
+        var d = new MeshDraft();
+        const float cell = 40f;
+        Rgba deep = Rgba.FromHex(0x2E9CE0), light = Rgba.FromHex(0x47B6F0);
+        int columns = Math.Max(1, (int)MathF.Ceiling(2f * halfWidth / cell)), rows = Math.Max(1, (int)MathF.Ceiling((to - from) / cell));
+        for (int r = 0; r < rows; r++)
+        {
+            float z0 = from + (to - from) * r / rows, z1 = from + (to - from) * (r + 1) / rows;
+            for (int c = 0; c < columns; c++)
+            {
+                float x0 = -halfWidth + 2f * halfWidth * c / columns, x1 = -halfWidth + 2f * halfWidth * (c + 1) / columns;
+                // Two triangles of different tones per cell give the low-poly ripple.
+                d.Triangle(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), Vector3.UnitY, Shades.Vary(deep, r * 31 + c, 14));
+                d.Triangle(new(x0, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY, Shades.Vary(light, r * 31 + c, 15));
             }
         }
         return d.ToMesh();

@@ -24,9 +24,15 @@ public static class TrackTemplates
     private const float CoinGroupSpacing = 1.8f;
     private const float PickupLift = 2.2f;
     private const float BoostZoneHeight = 5f;
+    private const float StartGateAhead = 6f;
+    private const float BackdropLength = 160f;
+    private const float WaterDrop = 3f;
+    private const float WaterHalfWidth = 400f;
 
     private static readonly Lazy<WorldList> AllWorlds = new(() => new WorldList(WorldCatalog.Worlds.Select(BuildWorld).ToArray()));
     private static readonly Lazy<Mesh> CoinMesh = new(PropMeshes.Coin);
+    private static readonly Lazy<IslandMeshes> IslandMesh = new(() => PropMeshes.Island(FinishPalette));
+    private static readonly Dictionary<string, Mesh> SharedMeshes = new();
 
     /// <summary>Every world, in world-index order.</summary>
     public static WorldList Worlds => AllWorlds.Value;
@@ -73,7 +79,7 @@ public static class TrackTemplates
             AddBounds(root, design);
             root.Add<PieceProfile>().Profile = design.Profile;
             AddCourse(r, root, design, meshes.Value);
-            if (isStart) root.Add<StartLine>();
+            if (isStart) AddStart(r, root, design, world, meshes.Value);
             return root;
         });
     }
@@ -96,6 +102,18 @@ public static class TrackTemplates
             profile.Origin = world.Mountain.Origin;
             return root;
         });
+    }
+
+    // The start pad's gate over the racers and the land behind the start, so nothing opens up behind them.
+    private static void AddStart(Runtime r, SceneObject root, SectionDesign design, WorldDesign world, PieceMeshes meshes)
+    {
+        root.Add<StartLine>();
+        var gate = r.CreateObject("StartGate", root);
+        gate.Transform.LocalPosition = design.LocalPoint(CourseShapes.StartSpot + StartGateAhead) - FinishDesign.TrackCenter;
+        gate.Add(new MeshRenderer(meshes.Gate!));
+        var backdrop = r.CreateObject("Backdrop", root);
+        backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -(design.Z + BackdropLength) * 0.5f);
+        backdrop.Add(new MeshRenderer(meshes.Backdrop!));
     }
 
     private static BoarderScrpit AddBounds(SceneObject root, SectionDesign design)
@@ -126,7 +144,7 @@ public static class TrackTemplates
             pickup.Tag = LastBoostTag;
             pickup.Transform.LocalPosition = design.LocalPoint(s, 0f, PickupLift);
             pickup.Add<Boost>();
-            pickup.Add(new MeshRenderer(PropMeshes.BoostPickup()));
+            pickup.Add(new MeshRenderer(Shared("pickup", PropMeshes.BoostPickup)));
             var trigger = pickup.Add<BoxCollider>();
             trigger.Size = new Vector3(2f * SectionDesign.HalfWidth, 4f, 2f);
             trigger.IsTrigger = true;
@@ -137,7 +155,7 @@ public static class TrackTemplates
             var pad = r.CreateObject("BouncePad", piece);
             pad.Tag = BounceTag;
             pad.Transform.LocalPosition = design.LocalPoint(s);
-            pad.Add(new MeshRenderer(PropMeshes.BouncePad()));
+            pad.Add(new MeshRenderer(Shared("bounce pad", PropMeshes.BouncePad)));
             var box = pad.Add<BoxCollider>();
             box.Size = new Vector3(4f, 0.35f, 3f);
             box.Center = new Vector3(0f, 0.175f, 0f);
@@ -153,7 +171,7 @@ public static class TrackTemplates
         var boost = r.CreateObject("FirstBoost", piece);
         boost.Transform.LocalPosition = design.LocalPoint(mid, 0f, 0.02f);
         boost.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(design.Profile.SlopeAt(mid)));
-        boost.Add(new MeshRenderer(PropMeshes.BoostPad(2f * SectionDesign.HalfWidth - 1f, length)));
+        boost.Add(new MeshRenderer(Shared($"boost pad {length}", () => PropMeshes.BoostPad(2f * SectionDesign.HalfWidth - 1f, length))));
         var trigger = boost.Add<BoxCollider>();
         trigger.Size = new Vector3(2f * SectionDesign.HalfWidth, BoostZoneHeight, length);
         trigger.Center = new Vector3(0f, BoostZoneHeight * 0.5f, 0f);
@@ -196,11 +214,11 @@ public static class TrackTemplates
         trigger.IsTrigger = true;
 
         var arch = r.CreateObject("Arch", line);
-        arch.Add(new MeshRenderer(PropMeshes.FinishArch(Rgba.FromHex(0xE63946), Rgba.FromHex(0xFFD23F))));
+        arch.Add(new MeshRenderer(Shared("finish arch", () => PropMeshes.FinishArch(Rgba.FromHex(0xE63946), Rgba.FromHex(0xFFD23F)))));
         var crown = r.CreateObject("Crown", line);
         crown.Transform.LocalPosition = FinishDesign.CrownPosition;
         crown.Transform.LocalScale = new Vector3(2.5f);
-        crown.Add(new MeshRenderer(PropMeshes.Crown()));
+        crown.Add(new MeshRenderer(Shared("crown", PropMeshes.Crown)));
         var boost = r.CreateObject("LevelBoost", line);
         boost.Transform.LocalPosition = FinishDesign.TrackCenter;
         boost.Add<LevelBoost>();
@@ -209,9 +227,9 @@ public static class TrackTemplates
         ramp.Tag = GroundTag;
         ramp.Add<FinishRamp>();
         ramp.Add<GroundControler>();
-        ramp.Add(new MeshRenderer(TrackMeshBuilder.BuildRibbon(FinishDesign.Ramp, FinishPalette)));
-        r.CreateObject("Skirts", ramp).Add(new MeshRenderer(TrackMeshBuilder.BuildSkirts(FinishDesign.Ramp, FinishPalette)));
-        ramp.Add<MeshCollider>().Mesh = TrackMeshBuilder.BuildGround(FinishDesign.Ramp);
+        ramp.Add(new MeshRenderer(Shared("ramp", () => TrackMeshBuilder.BuildRibbon(FinishDesign.Ramp, RampPalette))));
+        r.CreateObject("Skirts", ramp).Add(new MeshRenderer(Shared("ramp skirts", () => TrackMeshBuilder.BuildSkirts(FinishDesign.Ramp, RampPalette))));
+        ramp.Add<MeshCollider>().Mesh = Shared("ramp ground", () => TrackMeshBuilder.BuildGround(FinishDesign.Ramp));
 
         var finish = line.Add<Track.FinishLine>();
         finish.m_CrownVisual = crown;
@@ -225,7 +243,7 @@ public static class TrackTemplates
         var end = platform.Add<LevelEnd>();
 
         foreach (LandingBand band in LandingPlatformDesign.Bands)
-            r.CreateObject(band.Tag, platform).Add(new MeshRenderer(TrackMeshBuilder.BuildLandingBand(band)));
+            r.CreateObject(band.Tag, platform).Add(new MeshRenderer(Shared(band.Tag, () => TrackMeshBuilder.BuildLandingBand(band))));
         // One ground under every band: the player's run ends on "FinishY" wherever the bike comes down.
         float from = LandingPlatformDesign.Bands[0].From, to = LandingPlatformDesign.Bands[^1].To;
         var ground = r.CreateObject("Ground", platform);
@@ -235,6 +253,10 @@ public static class TrackTemplates
         box.Size = new Vector3(2f * LandingPlatformDesign.HalfWidth, 2f, to - from);
         box.Center = new Vector3(0f, LandingPlatformDesign.GroundY - 1f, (from + to) * 0.5f);
 
+        float waterFrom = -LandingPlatformDesign.FinishOffset, waterTo = to + 600f;
+        r.CreateObject("Water", platform).Add(new MeshRenderer(
+            Shared("water", () => TrackMeshBuilder.BuildWater(LandingPlatformDesign.GroundY - WaterDrop, WaterHalfWidth, waterFrom, waterTo))));
+
         var markers = r.CreateObject("Markers", platform);
         markers.Transform.LocalPosition = LandingPlatformDesign.MarkerFrame;
         end.m_BestProgress = ProgressLine(r, markers, "BEST ", Rgba.FromHex(0x3A86FF), 0.25f);
@@ -242,14 +264,13 @@ public static class TrackTemplates
         var endBoost = r.CreateObject("EndBoost", platform);
         end.m_EndBoost = endBoost.Add<LevelBoost>();
 
-        var islandMeshes = PropMeshes.Island(FinishPalette);
         var island = r.CreateObject("Island", platform);
         island.Transform.LocalPosition = LandingPlatformDesign.IslandPosition;
         island.Add<IslandControler>();
-        island.Add(new MeshRenderer(islandMeshes.Body));
+        island.Add(new MeshRenderer(Shared("island", () => IslandMesh.Value.Body)));
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;
-        top.Add(new MeshRenderer(islandMeshes.Ground));
+        top.Add(new MeshRenderer(Shared("island ground", () => IslandMesh.Value.Ground)));
         var topBox = top.Add<BoxCollider>();
         topBox.Size = new Vector3(40f, 2f, 40f);
         topBox.Center = new Vector3(0f, -1f, 0f);
@@ -262,24 +283,48 @@ public static class TrackTemplates
         marker.Transform.LocalPosition = new Vector3(0f, lift, 0f);
         var line = marker.Add<LevelProgressLine>();
         line.Caption = caption;
-        line.m_Line = r.CreateObject("Line", marker).Add(new MeshRenderer(PropMeshes.DistanceMarker(color)));
+        line.m_Line = r.CreateObject("Line", marker).Add(new MeshRenderer(Shared($"marker {color}", () => PropMeshes.DistanceMarker(color))));
         var text = r.CreateObject("Text", marker);
         text.Transform.LocalPosition = new Vector3(0f, 11f, 0f);
         line.m_Text = text.Add(new MeshRenderer());
         return line;
     }
 
+    // Props are built once and shared by every copy in every race: a reload creates objects, not meshes.
+    private static Mesh Shared(string key, Func<Mesh> build)
+    {
+        lock (SharedMeshes)
+        {
+            if (!SharedMeshes.TryGetValue(key, out var mesh)) SharedMeshes[key] = mesh = build();
+            return mesh;
+        }
+    }
+
     private static WorldPalette FinishPalette => WorldCatalog.Worlds[0].Palette;
 
-    private sealed record PieceMeshes(Mesh Ribbon, Mesh Ground, Mesh Skirts, Mesh Scenery)
+    // The finish kicker is a timber ramp in every world.
+    private static readonly WorldPalette RampPalette = FinishPalette with
+    {
+        Top = Rgba.FromHex(0xE0A96D), TopAlt = Rgba.FromHex(0xCF955A), Kerb = Rgba.FromHex(0xFFFFFF),
+        Accent = Rgba.FromHex(0xE63946), Side = Rgba.FromHex(0x8C5A36), SideDark = Rgba.FromHex(0x6B4226),
+    };
+
+    private sealed record PieceMeshes(Mesh Ribbon, Mesh Ground, Mesh Skirts, Mesh Scenery, Mesh? Gate, Mesh? Backdrop)
     {
         // The scenery of a template is a fixed layout, the same in every race, so it never draws from the
         // race's generator (that would shift the course's own draws by whether a piece was built before).
-        public static PieceMeshes Build(WorldDesign world, SectionDesign design) => new(
-            TrackMeshBuilder.BuildRibbon(design.Profile, world.Palette),
-            TrackMeshBuilder.BuildGround(design.Profile),
-            TrackMeshBuilder.BuildSkirts(design.Profile, world.Palette),
-            TrackMeshBuilder.BuildScenery(design.Profile, world.Palette, world.Scenery, new UniformRandom(StableSeed(design.Name))));
+        public static PieceMeshes Build(WorldDesign world, SectionDesign design)
+        {
+            var layout = new UniformRandom(StableSeed(design.Name));
+            bool start = design.Boost is not null;
+            return new PieceMeshes(
+                TrackMeshBuilder.BuildRibbon(design.Profile, world.Palette),
+                TrackMeshBuilder.BuildGround(design.Profile),
+                TrackMeshBuilder.BuildSkirts(design.Profile, world.Palette),
+                TrackMeshBuilder.BuildScenery(design.Profile, world.Palette, world.Scenery, layout),
+                start ? PropMeshes.FinishArch(world.Palette.Kerb, world.Palette.Accent) : null,
+                start ? TrackMeshBuilder.BuildBackdrop(design.Profile.StartHeight, BackdropLength, world.Palette, world.Scenery, layout) : null);
+        }
 
         private static int StableSeed(string name)
         {

@@ -1,11 +1,40 @@
 using System.Numerics;
+using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Rider;
 
 namespace Crestline.Game.Frontend;
 
-/// <summary>Plays the game's particle bursts.</summary>
+/// <summary>Plays the game's shared particle bursts: boost, perfect ring and confetti.</summary>
 public sealed class FXManager : SingletonMB<FXManager>
 {
-    /// <summary>The boost burst at a point.</summary>
-    public void NewBoostPart2(Vector3 position) { }
+    /// <summary>Seconds a boost burst or a perfect ring lives.</summary>
+    public const float BurstSeconds = 6f;
+
+    /// <summary>Boost particles. Set in the scene.</summary>
+    public Template? _boostPart2 = RideEffects.BoostBurst;
+
+    /// <summary>The perfect take-off ring. Set in the scene.</summary>
+    public Template? _perfectRingFX = RideEffects.PerfectRing;
+
+    /// <summary>Confetti. Set in the scene.</summary>
+    public Template? _conf = RideEffects.Confetti;
+
+    /// <summary>The boost burst under <paramref name="parent"/>, riding along with it for 6 s.</summary>
+    public void NewBoostPart2(Transform parent) => Attach(_boostPart2, parent)?.Destroy(BurstSeconds);
+
+    /// <summary>The boost burst left in the world at a point, for 6 s.</summary>
+    public void NewBoostPart2(Vector3 position)
+    {
+        if (_boostPart2 is not null) Runtime.Create(_boostPart2, position, Quaternion.Identity).Destroy(BurstSeconds);
+    }
+
+    /// <summary>The perfect ring under <paramref name="parent"/>, for 6 s.</summary>
+    public void NewPrefectRing(Transform parent) => Attach(_perfectRingFX, parent)?.Destroy(BurstSeconds);
+
+    /// <summary>Confetti under <paramref name="parent"/>; it clears itself once its burst has fallen.</summary>
+    public void Dunk(Transform parent) => Attach(_conf, parent);
+
+    private SceneObject? Attach(Template? template, Transform parent) =>
+        template is null ? null : Runtime.Create(template, parent.Position, parent.Rotation, parent.Owner);
 }

@@ -1,17 +1,388 @@
+using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
+using Crestline.Game.Assets;
+using Crestline.Game.Camera;
+using Crestline.Game.Core;
+using Crestline.Game.Frontend;
 
 namespace Crestline.Game.Rider;
 
-/// <summary>Turns what the bike's physics does into what the player sees, hears and feels.</summary>
+/// <summary>
+/// Turns what the bike's physics does into what the player sees, hears and feels: squash and stretch,
+/// perfect and frenzy cheers, wheel smoke and fire, the trail, the frenzy vignette, speed lines,
+/// spinning wheels, sparks, the coin chime, bounce puffs and the live jump distance. Sits on the
+/// player's bike; the bike controller calls the operations, the hooks below do the rest. Effects left
+/// unset in the scene are skipped.
+/// </summary>
 public sealed class BikeControler : Component
 {
-    public void Land() { }
-    public void Fly() { }
-    public void ShowPerfect(int count) { }
-    public void ShowFrenzy(int count) { }
-    public void ChangeColorPP(int value) { }
-    public void Bounce(Vector3 point) { }
-    public void StopPerfectFX() { }
-    public void DisplayDistance(int distance) { }
+    /// <summary>Used when no bike controller is in the scene (a bare body): the stock perfect threshold.</summary>
+    public const float StockPerfectTakeOffVelocityY = 26f;
+
+    /// <summary>A landing at or below this forward speed shows no squash.</summary>
+    public const float SquashSpeed = 20f;
+
+    /// <summary>Flying faster than this forward shows the speed lines.</summary>
+    public const float SpeedLinesSpeed = 28f;
+
+    /// <summary>A contact whose relative speed is above this throws sparks.</summary>
+    public const float HardHitSpeed = 5f;
+
+    public const float BaseCoinPitch = 0.8f;
+    public const float CoinPitchStep = 0.05f;
+
+    /// <summary>Coins closer together than this chime a step higher.</summary>
+    public const float CoinRunSeconds = 0.2f;
+
+    public const float BaseTrailTime = 0.1f;
+    public const float FrenzyTrailTime = 0.5f;
+    public const float FrenzyVignette = 0.4f;
+    public const float DeepFrenzyVignette = 0.47f;
+    public const float VignetteSeconds = 0.4f;
+    public const int SpeedLinesOn = 30;
+
+    /// <summary>Riding the ground faster than this forward kicks up dust.</summary>
+    public const float DustSpeed = 10f;
+    public const int DustOn = 16;
+
+    private const string CheerPerfect = "game.cheers1";
+    private const string CheerFrenzy = "game.cheers2";
+    private const string CheerBounce = "game.cheers3";
+
+    private RigidBody? _body;
+    private float finalSpeed;
+    private PlayerMainController? _playerControler;
+    private BikeTrail? _trailRenderer;
+    private Rgba _baseTrailColor;
+    private float coinsP = BaseCoinPitch;
+    private bool Death;
+    private float originalYScale, originalXScale;
+    private bool scaling;
+    private TweenSequence scaleSeq;
+    private TweenSequence _vignetteSeq;
+    private AudioSource? _sounds;
+    private int _groundContacts;
+    private bool _pastFinishLine;
+
+    /// <summary>The two wheels and the crank, spun while on the ground. Set in the scene.</summary>
+    public SceneObject? wheel1, wheel2, wheelLeg;
+
+    /// <summary>Speed-line effects; their particle cap is switched between 30 and 0.</summary>
+    public ParticleEffect? speedLines, speedLines2;
+
+    /// <summary>Dust kicked up behind the rear wheel on the ground.</summary>
+    public ParticleEffect? dust;
+
+    /// <summary>Sparks created at hard hits.</summary>
+    public Template? hitPart = RideEffects.Sparks;
+
+    /// <summary>Burst played on perfect, frenzy and end boost.</summary>
+    public ParticleEffect? perfectPart;
+
+    /// <summary>Burst played on a perfect take-off.</summary>
+    public ParticleEffect? _boostPart;
+
+    /// <summary>Effect attached to the bike at an end boost.</summary>
+    public Template? BoostPartTemplate = RideEffects.EndBoost;
+
+    /// <summary>Shown while the vignette is not 0.</summary>
+    public SceneObject? _starsPart;
+
+    /// <summary>The camera's vignette, deepened during a frenzy.</summary>
+    public ScreenVignette? profileShader;
+
+    /// <summary>Coin chime template; its clip, group and volume are copied for each coin.</summary>
+    public AudioSource? coinsAudio;
+
+    /// <summary>The rider's visual, hidden in creative capture; the track-point marker, shown there.</summary>
+    public SceneObject? ridder, trackPoint;
+
+    /// <summary>Wheel effects for the second and later perfect take-offs.</summary>
+    public SceneObject? WheelSmoke, WheelFire;
+
+    /// <summary>What squashes and stretches: the bike's visual, not its body (scaling a body moves it). Defaults to the child "Model".</summary>
+    public Transform? SquashTarget;
+
+    /// <summary>The mixer group the bike's sounds play through (the effects group).</summary>
+    public AudioGroup? SoundGroup;
+
+    /// <summary>Translates a text key; until a table is set, the cheers read in English.</summary>
+    public Func<string, string> Localize = DefaultCheer;
+
+    /// <summary>The vignette intensity currently applied.</summary>
+    public float VignIntensity { get; private set; } = 0.02f;
+
+    public float FinalSpeed => finalSpeed;
+    public float CoinsPitch => coinsP;
+    public bool Scaling => scaling;
+
+    /// <summary>True while any open contact holds the bike (its own count, so it works without the bike controller).</summary>
+    public bool OnGround => _groundContacts > 0;
+
+    protected override void OnCreated() => RacerController.OnFinishLine += NoteFinishLine;
+
+    protected override void OnDestroyed() => RacerController.OnFinishLine -= NoteFinishLine;
+
+    protected override void OnStarted()
+    {
+        Death = true;
+        ChangeColorPP(0f);
+        _trailRenderer = Get<BikeTrail>();
+        if (_trailRenderer is not null)
+        {
+            _trailRenderer.Time = BaseTrailTime;
+            _baseTrailColor = _trailRenderer.StartColour;
+        }
+        _body = Get<RigidBody>();
+        _playerControler = PlayerMainController.Instance;
+        var settings = Runtime.Settings;
+        if (settings.ReadInt(SettingKeys.CMHidePlayer) == 1) ridder?.SetActive(false);
+        if (settings.ReadInt(SettingKeys.CMTPPlayer) == 1) trackPoint?.SetActive(true);
+        SquashTarget ??= Owner.FindChild("Model")?.Transform ?? Transform;
+        originalXScale = SquashTarget.LocalScale.X;
+        originalYScale = SquashTarget.LocalScale.Y;
+        _sounds = Owner.Add<AudioSource>();
+        _sounds.Group = SoundGroup;
+    }
+
+    protected override void OnStep()
+    {
+        if (_playerControler is { Die: true } or { IsFinish: true } || _pastFinishLine)
+        {
+            SetCap(dust, 0);
+            return;
+        }
+        var velocity = Velocity;
+        finalSpeed = velocity.Z;
+        SetCap(dust, OnGround && finalSpeed > DustSpeed ? DustOn : 0);
+        if (OnGround || (_playerControler?.IsTouched ?? false))
+        {
+            float degrees = finalSpeed / 3f;
+            Spin(wheelLeg, degrees);
+            Spin(wheel1, degrees);
+            Spin(wheel2, degrees);
+            SetCap(speedLines, 0);
+            SetCap(speedLines2, 0);
+        }
+        else SetCap(speedLines, velocity.Z > SpeedLinesSpeed ? SpeedLinesOn : 0);
+    }
+
+    /// <summary>Take-off: a stretch, then the perfect look or, for a normal take-off, everything back to calm.</summary>
+    public void Fly()
+    {
+        scaleSeq.Kill();
+        if (SquashTarget is { } target)
+        {
+            float z = target.LocalScale.Z;
+            scaleSeq = Runtime.Tweens.Sequence(this)
+                .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 0.8f, originalYScale * 1.2f, z), 0.3f))
+                .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
+                .OnEnd(RestoreScale);
+        }
+        if (Velocity.Y > PerfectTakeOffVelocityY)
+        {
+            Haptics.Play(HapticFeedback.LightImpact);
+            _boostPart?.Play();
+            return;
+        }
+        ChangeColorPP(0f);
+        if (_trailRenderer is not null)
+        {
+            _trailRenderer.Time = BaseTrailTime;
+            _trailRenderer.StartColour = _baseTrailColor;
+        }
+        WheelFire?.SetActive(false);
+        WheelSmoke?.SetActive(false);
+    }
+
+    /// <summary>Landing: a squash, only when landing fast.</summary>
+    public void Land()
+    {
+        if (Velocity.Z <= SquashSpeed || SquashTarget is not { } target) return;
+        scaling = true;
+        scaleSeq.Kill();
+        float z = target.LocalScale.Z;
+        scaleSeq = Runtime.Tweens.Sequence(this)
+            .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 1.2f, originalYScale / 3f, z), 0.3f))
+            .OnDone(() => scaling = false)
+            .OnEnd(RestoreScale);
+        Play(EffectSounds.Land, 0.6f);
+    }
+
+    /// <summary>A perfect take-off, links 1 to 3 of a chain.</summary>
+    public void ShowPerfect(int count)
+    {
+        perfectPart?.Play();
+        GameScript.Instance?.AddLabel(Localize(CheerPerfect), count);
+        if (count == 2) WheelSmoke?.SetActive(true);
+        if (count > 2)
+        {
+            WheelSmoke?.SetActive(false);
+            WheelFire?.SetActive(true);
+            if (_trailRenderer is not null) _trailRenderer.StartColour = Rgba.White;
+        }
+        Haptics.Play(HapticFeedback.MediumImpact);
+        if (_trailRenderer is not null) _trailRenderer.Time += 0.1f;
+        Play(EffectSounds.Perfect, 0.8f);
+    }
+
+    /// <summary>A frenzy take-off, link 4 on (and a revive).</summary>
+    public void ShowFrenzy(int count)
+    {
+        if (_trailRenderer is not null) _trailRenderer.Time = FrenzyTrailTime;
+        ChangeColorPP(count > 7 ? DeepFrenzyVignette : FrenzyVignette);
+        perfectPart?.Play();
+        GameScript.Instance?.AddLabel(Localize(CheerFrenzy), count);
+        Haptics.Play(HapticFeedback.Success);
+        Play(EffectSounds.Frenzy, 0.8f);
+    }
+
+    /// <summary>Wheel smoke and fire off.</summary>
+    public void StopPerfectFX()
+    {
+        WheelFire?.SetActive(false);
+        WheelSmoke?.SetActive(false);
+    }
+
+    /// <summary>Kept for callers that pass whole numbers.</summary>
+    public void ChangeColorPP(int value) => ChangeColorPP((float)value);
+
+    /// <summary>Drives the vignette to <paramref name="value"/> over 0.4 s (unscaled); the stars show while it is not 0.</summary>
+    public void ChangeColorPP(float value)
+    {
+        _starsPart?.SetActive(value != 0f);
+        if (value == VignIntensity) return;
+        UpdateVignetteAnimation();
+        _vignetteSeq.Kill();
+        _vignetteSeq = Runtime.Tweens.Sequence(this)
+            .Then(Runtime.Tweens.Value(this, () => VignIntensity, v => VignIntensity = v, value, VignetteSeconds).OnEachFrame(UpdateVignetteAnimation))
+            .Unscaled();
+    }
+
+    /// <summary>Applies <see cref="VignIntensity"/> to the camera's vignette.</summary>
+    public void UpdateVignetteAnimation()
+    {
+        if (profileShader is not null) profileShader.Intensity = VignIntensity;
+    }
+
+    /// <summary>A bounce pad threw the bike: puffs at <paramref name="point"/> and a cheer.</summary>
+    public void Bounce(Vector3 point)
+    {
+        CreateIfRegistered(RideEffects.SmokeCircleBright, point);
+        CreateIfRegistered(RideEffects.SoulMuzzlePurple, point);
+        string key = Runtime.Random.Range(0, 2) == 0 ? CheerBounce : CheerFrenzy;
+        GameScript.Instance?.AddLabel(Localize(key), 0);
+        Play(EffectSounds.Bounce, 0.8f);
+    }
+
+    /// <summary>The live jump distance after the finish line, as "347 ft".</summary>
+    public void DisplayDistance(int distance)
+    {
+        if (UIManager.Instance?.References.NewStartM?.DistanceText is { } text)
+            text.Text = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+    }
+
+    /// <summary>The chime pitch falls back after a pause between coins.</summary>
+    public void ResetPitchCoins() => coinsP = BaseCoinPitch;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Tag == "Coins" && Death)
+        {
+            var poof = CreateIfRegistered(RideEffects.StarPoof, other.Transform.Position);
+            poof?.Destroy(3f);
+            Chime();
+            CancelCalls(nameof(ResetPitchCoins));
+            CallAfter(ResetPitchCoins, CoinRunSeconds);
+        }
+        else if (other.Tag == "LastBoost")
+        {
+            if (BoostPartTemplate is not null)
+                Runtime.Create(BoostPartTemplate, Transform.Position, Transform.Rotation, Owner).Destroy(6f);
+            perfectPart?.Play();
+            Haptics.Play(HapticFeedback.HeavyImpact);
+            Play(EffectSounds.Boost, 0.9f);
+        }
+    }
+
+    protected override void OnContactBegan(Contact contact)
+    {
+        if (contact.OtherCollider is { IsTrigger: true }) return;
+        _groundContacts++;
+        if (_playerControler is { IsFinish: true }) return;
+        var other = contact.Other;
+        if (other.Tag == "FinishY" || other.Tag == "LandSkin")
+        {
+            SetCap(speedLines, 0);
+            SetCap(speedLines2, 0);
+        }
+        if (contact.RelativeSpeed > HardHitSpeed)
+        {
+            if (hitPart is not null && contact.Points.Count > 0)
+                Runtime.Create(hitPart, contact.Points[0], Quaternion.Identity).Destroy(6f);
+            Haptics.Play(HapticFeedback.LightImpact);
+            Play(EffectSounds.Hit, 0.5f);
+        }
+    }
+
+    protected override void OnContactEnded(Contact contact)
+    {
+        if (contact.OtherCollider is { IsTrigger: true }) return;
+        _groundContacts = Math.Max(0, _groundContacts - 1);
+    }
+
+    private float PerfectTakeOffVelocityY => _playerControler?.KPerfectTakeOffVelocityY ?? StockPerfectTakeOffVelocityY;
+
+    private Vector3 Velocity => _body?.Velocity ?? Vector3.Zero;
+
+    private void NoteFinishLine(RacerController racer)
+    {
+        if (racer.Owner == Owner) _pastFinishLine = true;
+    }
+
+    private void RestoreScale()
+    {
+        var target = SquashTarget!;
+        target.LocalScale = new Vector3(originalXScale, originalYScale, target.LocalScale.Z);
+    }
+
+    private void Chime()
+    {
+        var copy = Runtime.CreateObject("CoinChime");
+        copy.Transform.Position = Transform.Position;
+        var source = copy.Add<AudioSource>();
+        source.Clip = coinsAudio?.Clip ?? EffectSounds.Coin;
+        source.Group = coinsAudio?.Group ?? SoundGroup;
+        source.Pitch = coinsP;
+        source.Volume = 0.2f;
+        source.Play();
+        copy.Destroy(2f);
+        coinsP += CoinPitchStep;
+    }
+
+    private SceneObject? CreateIfRegistered(string path, Vector3 point) =>
+        Runtime.Templates.Find(path) is { } template ? Runtime.Create(template, point, Quaternion.Identity) : null;
+
+    private void Play(AudioClip clip, float volume) => _sounds?.PlayOneShot(clip, volume);
+
+    private static void Spin(SceneObject? part, float degrees)
+    {
+        if (part is null) return;
+        var t = part.Transform;
+        t.LocalRotation = t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(degrees));
+    }
+
+    private static void SetCap(ParticleEffect? effect, int max)
+    {
+        if (effect is not null) effect.MaxParticles = max;
+    }
+
+    private static string DefaultCheer(string key) => key switch
+    {
+        CheerPerfect => "Perfect!",
+        CheerFrenzy => "Frenzy!",
+        CheerBounce => "Awesome!",
+        _ => key,
+    };
 }

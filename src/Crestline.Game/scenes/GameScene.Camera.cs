@@ -1,11 +1,18 @@
 using System.Numerics;
 using Crestline.Engine;
+using Crestline.Game.Camera;
+using Crestline.Game.Frontend;
+using Crestline.Game.Rider;
 
 namespace Crestline.Game.Scenes;
 
 public static partial class GameScene
 {
-    // A fixed view of the start until the follow camera comes.
+    // Three-quarter side view from the right of the course (+x), a little behind the bike, looking at
+    // a point ahead of it so the next hill shows.
+    private static readonly Vector3 CameraOffset = new(15f, 7f, -7f);
+    private static readonly Vector3 CameraLooksAt = new(0f, 1f, 9f);
+
     static partial void BuildCamera(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
@@ -18,15 +25,32 @@ public static partial class GameScene
         sun.Color = Rgba.FromHex(0xFFF4E0);
         sun.AmbientColor = Rgba.FromHex(0x5A6A80);
 
-        var camera = runtime.CreateObject("Camera").Add<Camera>();
+        var bike = parts.Player.Transform;
+        var cameraObject = runtime.CreateObject("Camera");
+        var camera = cameraObject.Add<Engine.Camera>();
         camera.IsMain = true;
-        camera.Transform.EulerAngles = new Vector3(26f, 10f, 0f);
-        // The start stands where the course was laid (the mountain lifts it), known once the scene has woken.
-        void FrameStart(Scene _)
-        {
-            runtime.Scenes.Loaded -= FrameStart;
-            camera.Transform.Position = parts.Level.StartPosition + new Vector3(-10f, 18f, -38f);
-        }
-        runtime.Scenes.Loaded += FrameStart;
+        camera.FieldOfView = 55f;
+        cameraObject.Transform.Position = bike.Position + CameraOffset;
+        cameraObject.Transform.Rotation = LookRotation(CameraLooksAt - CameraOffset);
+        var follow = cameraObject.Add<CameraController>();
+        follow.Target = bike;
+        follow.FollowOffset = CameraOffset;
+
+        var vignette = runtime.CreateObject("Vignette").Add<ScreenVignette>();
+        BikeFeedbackRig.Fit(bike.Owner, vignette);
+        runtime.CreateObject("FXManager").Add<FXManager>();
+    }
+
+    // The rotation whose forward (+z) points along direction, keeping world up.
+    private static Quaternion LookRotation(Vector3 direction)
+    {
+        var forward = Vector3.Normalize(direction);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f));
     }
 }

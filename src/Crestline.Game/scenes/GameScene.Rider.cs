@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Scenes;
 
@@ -13,7 +14,14 @@ public static partial class GameScene
         var runtime = parts.Runtime;
         var bike = runtime.CreateObject("Player");
         bike.Tag = "Player";
-        bike.Transform.Position = new Vector3(0f, 1f, 0f);
+        // On the start pad; once the course is laid, on this course's pad (the mountain lifts it).
+        bike.Transform.Position = LevelGenrater.StartPadPosition + Vector3.UnitY;
+        void OnThePad(Scene _)
+        {
+            runtime.Scenes.Loaded -= OnThePad;
+            bike.Transform.Position = parts.Level.StartPosition + Vector3.UnitY;
+        }
+        runtime.Scenes.Loaded += OnThePad;
         var body = bike.Add<RigidBody>();
         body.FreezeRotation = true;
         bike.Add<SphereCollider>().Radius = 0.5f;

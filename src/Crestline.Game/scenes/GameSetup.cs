@@ -1,5 +1,6 @@
 using Crestline.Engine;
 using Crestline.Game.Publisher;
+using Crestline.Game.Rider;
 
 namespace Crestline.Game.Scenes;
 
@@ -9,6 +10,7 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log);
+        RideEffects.Register(runtime.Templates);
         TrackTemplates.Register(runtime);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
         runtime.Scenes.Load(0);

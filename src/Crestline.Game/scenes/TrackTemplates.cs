@@ -24,7 +24,8 @@ public static class TrackTemplates
     private const float CoinGroupSpacing = 1.8f;
     private const float PickupLift = 2.2f;
     private const float BoostZoneHeight = 5f;
-    private const float StartGateAhead = 6f;
+    // Behind the line-up, so the gate frames the start without standing between the side camera and the riders.
+    private const float StartGateBehind = 8f;
     private const float BackdropLength = 160f;
     private const float WaterDrop = 3f;
     private const float WaterHalfWidth = 400f;
@@ -104,12 +105,12 @@ public static class TrackTemplates
         });
     }
 
-    // The start pad's gate over the racers and the land behind the start, so nothing opens up behind them.
+    // The start pad's gate and the land behind the start, so nothing opens up behind them.
     private static void AddStart(Runtime r, SceneObject root, SectionDesign design, WorldDesign world, PieceMeshes meshes)
     {
         root.Add<StartLine>();
         var gate = r.CreateObject("StartGate", root);
-        gate.Transform.LocalPosition = design.LocalPoint(CourseShapes.StartSpot + StartGateAhead) - FinishDesign.TrackCenter;
+        gate.Transform.LocalPosition = design.LocalPoint(CourseShapes.StartSpot - StartGateBehind) - FinishDesign.TrackCenter;
         gate.Add(new MeshRenderer(meshes.Gate!));
         var backdrop = r.CreateObject("Backdrop", root);
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -(design.Z + BackdropLength) * 0.5f);

@@ -1,0 +1,28 @@
+using Crestline.Engine;
+
+namespace Crestline.Game.Camera;
+
+/// <summary>
+/// Keeps an object at the offset from <see cref="player"/> it had when it started, eased by
+/// <see cref="smoothV"/> (clamped to [0, 1], so the default sticks rigidly) in the late frame work.
+/// </summary>
+public sealed class FixOffsit : Component
+{
+    /// <summary>The position source. Set in the scene.</summary>
+    public Transform? player;
+
+    public System.Numerics.Vector3 offset;
+
+    public float smoothV = 1.125f;
+
+    protected override void OnStarted()
+    {
+        if (player is not null) offset = Transform.Position - player.Position;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (player is null || player.Owner == null) return;
+        Transform.Position += Math.Clamp(smoothV, 0f, 1f) * (player.Position + offset - Transform.Position);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Camera;
+using Crestline.Game.Core;
+
+namespace Crestline.Game.Tests.Camera;
+
+/// <summary>The race camera behind a plain body standing in for the bike, at 60 frames and 50 steps a second.</summary>
+public sealed class FollowCameraTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private static readonly Vector2 Screen = new(1280f, 720f);
+    private static readonly Vector3 Offset = new(15f, 7f, -7f);
+
+    private readonly Runtime _runtime = new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Theory]
+    [InlineData(0.125f, 0.125f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    public void Follow_CoversItsShareOfTheRemainingDistancePerFrame(float smoothV, float share)
+    {
+        var target = _runtime.CreateObject("Target").Transform;
+        var camera = Camera(target, opening: Vector3.Zero);
+        camera.smoothV = smoothV;
+        Step(1);
+        Assert.Equal(target.Position + Offset, camera.Transform.Position);
+
+        target.Position += new Vector3(0f, 0f, 8f);
+        Step(1);
+        Assert.Equal(Offset.Z + 8f * share, camera.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void Opening_SweepsInFromItsStartThenHandsOverToTheFollow()
+    {
+        var target = _runtime.CreateObject("Target").Transform;
+        var from = new Vector3(0f, 6f, -14f);
+        var camera = Camera(target, from);
+        Step(1);
+        Assert.True(camera.IsOpening);
+        var first = camera.Transform.Position;
+        Assert.True(Vector3.Distance(first, Offset + from) < 1.5f, $"the sweep starts near its start, at {first}");
+
+        Step(61);
+        Assert.False(camera.IsOpening, "the sweep lets go after a second");
+        Assert.True(Vector3.Distance(camera.Transform.Position, Offset) < 1e-3f, "the sweep ends on the follow position");
+    }
+
+    [Fact]
+    public void MovingBody_CameraAdvancesSmoothlyAndKeepsTheBodyInView()
+    {
+        var body = Body(new Vector3(0f, 0f, 30f));
+        var camera = Camera(body.Transform, opening: Vector3.Zero);
+        Step(120);
+
+        var view = camera.Owner.Get<Engine.Camera>()!;
+        var bodySteps = new List<float>();
+        var cameraSteps = new List<float>();
+        for (int i = 0; i < 180; i++)
+        {
+            float bodyZ = body.Transform.Position.Z, cameraZ = camera.Transform.Position.Z;
+            Step(1);
+            bodySteps.Add(body.Transform.Position.Z - bodyZ);
+            cameraSteps.Add(camera.Transform.Position.Z - cameraZ);
+            Assert.True(InView(view, body.Transform.Position), $"the body stays in the picture (frame {i})");
+        }
+
+        float mean = cameraSteps.Average();
+        Assert.InRange(mean, 0.45f, 0.55f); // 30 units a second at 60 frames
+        Assert.True(bodySteps.Max() - bodySteps.Min() > mean, "the body itself moves in whole physics steps");
+        Assert.True(cameraSteps.Min() > 0f, "the camera never stops or backs up while the body runs on");
+        Assert.True(cameraSteps.Max() - cameraSteps.Min() < 0.25f * mean,
+            $"the camera's step varies by {cameraSteps.Max() - cameraSteps.Min():F3} per frame: it jitters with the physics steps");
+    }
+
+    [Fact]
+    public void FinishSlowdown_StartsAtTheTargetsFinishAndStopsAtItsFloor()
+    {
+        var body = Body(Vector3.Zero);
+        var racer = body.Owner.Add<RacerController>();
+        var rival = _runtime.CreateObject("Rival").Add<RacerController>();
+        var camera = Camera(body.Transform, opening: Vector3.Zero);
+        camera.isTestBotB = true;
+        Step(2);
+
+        RacerController.FireFinishLine(rival);
+        Step(3);
+        Assert.Equal(0.125f, camera.smoothV);
+
+        RacerController.FireFinishLine(racer);
+        Step(1);
+        Assert.Equal(0.121f, camera.smoothV, 5);
+        Step(10);
+        Assert.Equal(CameraController.FinishSlowestSmooth, camera.smoothV);
+    }
+
+    [Fact]
+    public void FinishJump_TheSlowedCameraStillFramesTheBikeOnTheWayToTheLanding()
+    {
+        var body = Body(new Vector3(0f, 0f, 40f));
+        var racer = body.Owner.Add<RacerController>();
+        var camera = Camera(body.Transform, opening: Vector3.Zero);
+        camera.isTestBotB = true;
+        var view = camera.Owner.Get<Engine.Camera>()!;
+        Step(90);
+
+        // Past the line the bike is thrown up and falls to the landing ground far ahead.
+        RacerController.FireFinishLine(racer);
+        body.Velocity = new Vector3(0f, 25f, 45f);
+        body.UseGravity = true;
+        for (int i = 0; i < 240; i++)
+        {
+            Step(1);
+            Assert.True(InView(view, body.Transform.Position), $"the bike leaves the picture {i} frames after the line");
+        }
+    }
+
+    [Fact]
+    public void SceneOffset_KeepsTheFramingWhenTheBikeIsLiftedInItsFirstFrame()
+    {
+        var target = _runtime.CreateObject("Target");
+        target.Add<LiftOnStart>();
+        var camera = Camera(target.Transform, opening: Vector3.Zero);
+        camera.FollowOffset = Offset;
+        Step(1);
+        Assert.Equal(264f, target.Transform.Position.Y);
+        Assert.Equal(target.Transform.Position + Offset, camera.Transform.Position);
+    }
+
+    // Moves its object onto the mountain course when it starts, as the player's bike does.
+    private sealed class LiftOnStart : Component
+    {
+        protected override void OnStarted() => Transform.Position += new Vector3(0f, 264f, 0f);
+    }
+
+    private CameraController Camera(Transform target, Vector3 opening)
+    {
+        var obj = _runtime.CreateObject("Camera");
+        obj.Transform.Position = target.Position + Offset;
+        obj.Transform.Rotation = LookAt(new Vector3(0f, 1f, 9f) - Offset);
+        obj.Add<Engine.Camera>().IsMain = true;
+        var camera = obj.Add<CameraController>();
+        camera.Target = target;
+        camera.OpeningFrom = opening;
+        return camera;
+    }
+
+    private RigidBody Body(Vector3 velocity)
+    {
+        var obj = _runtime.CreateObject("Bike");
+        var body = obj.Add<RigidBody>();
+        body.UseGravity = false;
+        body.LinearDrag = 0f;
+        obj.Add<SphereCollider>().Radius = 0.5f;
+        body.Velocity = velocity;
+        return body;
+    }
+
+    private void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) _runtime.Tick(Frame);
+    }
+
+    private static bool InView(Engine.Camera camera, Vector3 point) =>
+        camera.TryProjectToScreen(point, Screen, out var pixel)
+        && pixel.X > 0.1f * Screen.X && pixel.X < 0.9f * Screen.X && pixel.Y > 0.1f * Screen.Y && pixel.Y < 0.9f * Screen.Y;
+
+    private static Quaternion LookAt(Vector3 direction)
+    {
+        var forward = Vector3.Normalize(direction);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            right.X, right.Y, right.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f));
+    }
+}

@@ -177,3 +177,26 @@ public sealed class CourseLayoutTests
         Assert.All(level.Lines, Assert.Null);
     }
 }
+
+public sealed class GameSceneCourseTests
+{
+    [Fact]
+    public void InstalledGame_LaysTheCourseAndRegistersTheCoins()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Random = new UniformRandom(5), RethrowHookErrors = true, Log = new Log { Echo = false } });
+        try
+        {
+            GameSetup.Install(runtime);
+            runtime.Tick(1f / 60f);
+            var level = LevelGenrater.Instance!;
+            Assert.True(level.CourseLength > 500f, "the game scene lays a whole course");
+            Assert.NotNull(CoinSpawner.Instance);
+            foreach (string path in new[] { "CoinInGame", "CoinInGame2", "CoinInGame3", "CoinInGame4" })
+                Assert.True(runtime.Templates.Contains(path), $"\"{path}\" is registered");
+        }
+        finally
+        {
+            Crestline.Game.Publisher.Pellmark.Backend = new Crestline.Game.Publisher.SilentPublisherBackend();
+        }
+    }
+}

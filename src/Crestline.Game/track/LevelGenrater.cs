@@ -14,7 +14,9 @@ namespace Crestline.Game.Track;
 /// </summary>
 public sealed class LevelGenrater : SingletonMB<LevelGenrater>
 {
+    /// <summary>No level lays more sections than this.</summary>
     public const int MaxSections = 13;
+    /// <summary>Scaled seconds between two runs of the clean-up tick.</summary>
     public const float CleanUpSeconds = 0.1f;
     private const float FinishLineX = -3f;
     private const float FinishLineY = 5.1f;
@@ -50,11 +52,13 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     public static Vector3 StartPadPosition =>
         MountainDesign.StartPieceOrigin + new Vector3(0f, CourseShapes.StartPadHeight, CourseShapes.StartSpot - CourseShapes.StartLength * 0.5f);
 
+    /// <summary>True when this course is the world's one-piece mountain (the start lifted by 264).</summary>
     public bool IsMountain => _isMountain;
 
     /// <summary>The world this course was built from.</summary>
     public World World => _worlds[worldIndex];
 
+    /// <summary>Position of <see cref="World"/> in the world list.</summary>
     public int WorldIndex => worldIndex;
 
     /// <summary>z of the end of the course (the far end of the last piece).</summary>
@@ -72,10 +76,13 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     /// <summary>The laid sections by slot; a slot is emptied when its section is removed.</summary>
     public IReadOnlyList<SceneObject?> Lines => lines;
 
+    /// <summary>The start piece, created from the world's template under the generator on first use.</summary>
     public StartLine StartLine => m_StartLine ??= Spawn<StartLine>(World.StartLine, "StartLine");
 
+    /// <summary>The finish line, created under the generator on first use (the build then moves it).</summary>
     public FinishLine FinishLine => m_FinishLine ??= Spawn<FinishLine>(m_FinishLineTemplate, "FinishLine");
 
+    /// <summary>The landing platform, created under the generator on first use (the build then moves it).</summary>
     public LevelEnd LandingPlatform => m_LandingPlatform ??= Spawn<LevelEnd>(m_LandingPlatformTemplate, "LandingPlatform");
 
     /// <summary>World z of the landing platform: the end of the course for the progress display.</summary>
@@ -210,6 +217,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         }
     }
 
+    /// <summary>The world after this one in list order, wrapping to the first.</summary>
     public int NextWorldIndex() => worldIndex + 1 >= _worlds.Length ? 0 : worldIndex + 1;
 
     /// <summary>Stores the next world in order as "WorldIndex".</summary>

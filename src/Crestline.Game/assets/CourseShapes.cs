@@ -9,6 +9,9 @@ internal static class CourseShapes
 {
     private const float J = SectionDesign.JoinSlope;
 
+    // Paired coin rows sit either side of the centre line, close enough that a rider on it takes both.
+    private const float PairX = 1f;
+
     /// <summary>Start piece: a flat start pad at 42, then a long drop to the join; the boost zone sits on the drop.</summary>
     public const float StartLength = 140f;
     public const float StartPadHeight = 42f;
@@ -19,7 +22,7 @@ internal static class CourseShapes
     public static SectionDesign StartPiece(string name) => new(
         name,
         HillProfile.StartAt(StartPadHeight, 0f).To(20f, StartPadHeight).To(StartLength - 20f, 0f, J).Build(),
-        CoinRows: new[] { new CoinRow(60f, 90f, -2f), new CoinRow(60f, 90f, 2f) },
+        CoinRows: new[] { new CoinRow(60f, 90f, -PairX), new CoinRow(60f, 90f, PairX) },
         BouncePads: Array.Empty<float>(),
         LastBoosts: Array.Empty<float>(),
         Boost: new BoostZone(100f, 112f));
@@ -29,12 +32,12 @@ internal static class CourseShapes
     {
         float d(float v) => v * stretch;
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(20), -2.5f).To(d(30), 0.5f).To(d(30), -2.5f)
+            .To(d(20), -PairX).To(d(30), 0.5f).To(d(30), -PairX)
             .To(d(30), 16f * rise).To(d(40), -1.5f)
             .To(d(35), 19f * rise).To(d(55), 0f, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(d(20), d(80)), new CoinRow(d(145), d(152), -2f), new CoinRow(d(145), d(152), 2f) },
+            CoinRows: new[] { new CoinRow(d(20), d(80)), new CoinRow(d(145), d(152), -PairX), new CoinRow(d(145), d(152), PairX) },
             BouncePads: Array.Empty<float>(),
             LastBoosts: new[] { d(218) });
     }
@@ -64,7 +67,7 @@ internal static class CourseShapes
             .To(d(40), 19.6f * rise).To(d(38), 0f, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(d(96), d(110)), new CoinRow(d(187), d(201), -2.5f), new CoinRow(d(187), d(201), 2.5f) },
+            CoinRows: new[] { new CoinRow(d(96), d(110)), new CoinRow(d(187), d(201), -PairX), new CoinRow(d(187), d(201), PairX) },
             BouncePads: new[] { d(103) },
             LastBoosts: new[] { d(194) });
     }
@@ -82,7 +85,7 @@ internal static class CourseShapes
             .To(128, MountainDesign.FinishLine.Y, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(350, 410), new CoinRow(510, 525, -2f), new CoinRow(510, 525, 2f), new CoinRow(620, 640) },
+            CoinRows: new[] { new CoinRow(350, 410), new CoinRow(510, 525, -PairX), new CoinRow(510, 525, PairX), new CoinRow(620, 640) },
             BouncePads: new[] { 517f },
             LastBoosts: new[] { 130f, 300f, 700f });
     }

@@ -20,7 +20,8 @@ public static class TrackTemplates
     public const string FinishYTag = "FinishY";
     public const string LandSkinTag = "LandSkin";
 
-    private const float CoinTriggerRadius = 1.1f;
+    /// <summary>Reach of a coin's trigger around its centre.</summary>
+    public const float CoinTriggerRadius = 1.1f;
     private const float CoinGroupSpacing = 1.8f;
     private const float PickupLift = 2.2f;
     private const float BoostZoneHeight = 5f;

@@ -143,3 +143,25 @@ public sealed class CoinSpawnerTests
         }
     }
 }
+
+public sealed class TrackCoinTests
+{
+    // The player's bike rides the centre line, its centre about a wheel's radius above the surface.
+    private const float RiderRadius = 0.5f;
+
+    [Fact]
+    public void EveryTrackCoin_IsWithinReachOfARiderOnTheCentreLine()
+    {
+        foreach (var world in Crestline.Game.Assets.WorldCatalog.Worlds)
+        {
+            foreach (var piece in world.Sections.Append(world.StartLine).Append(world.Mountain.Piece))
+            {
+                foreach (var row in piece.CoinRows)
+                {
+                    float reach = MathF.Sqrt(row.X * row.X + (row.Lift - RiderRadius) * (row.Lift - RiderRadius));
+                    Assert.True(reach < TrackTemplates.CoinTriggerRadius + RiderRadius, $"{piece.Name}: the row at x {row.X} is out of the rider's reach");
+                }
+            }
+        }
+    }
+}

@@ -192,7 +192,7 @@ public static class TrackMeshBuilder
     public static Mesh BuildWater(float y, float halfWidth, float from, float to)
     {
         var d = new MeshDraft();
-        const float cell = 40f;
+        const float cell = 60f;
         Rgba deep = Rgba.FromHex(0x2E9CE0), light = Rgba.FromHex(0x47B6F0);
         int columns = Math.Max(1, (int)MathF.Ceiling(2f * halfWidth / cell)), rows = Math.Max(1, (int)MathF.Ceiling((to - from) / cell));
         for (int r = 0; r < rows; r++)

@@ -30,6 +30,7 @@ public static class TrackTemplates
     private const float BackdropLength = 160f;
     private const float WaterDrop = 3f;
     private const float WaterHalfWidth = 400f;
+    private const float WaterBeyondBands = 3000f;
 
     private static readonly Lazy<WorldList> AllWorlds = new(() => new WorldList(WorldCatalog.Worlds.Select(BuildWorld).ToArray()));
     private static readonly Lazy<Mesh> CoinMesh = new(PropMeshes.Coin);
@@ -255,9 +256,17 @@ public static class TrackTemplates
         box.Size = new Vector3(2f * LandingPlatformDesign.HalfWidth, 2f, to - from);
         box.Center = new Vector3(0f, LandingPlatformDesign.GroundY - 1f, (from + to) * 0.5f);
 
-        float waterFrom = -LandingPlatformDesign.FinishOffset, waterTo = to + 600f;
-        r.CreateObject("Water", platform).Add(new MeshRenderer(
-            Shared("water", () => TrackMeshBuilder.BuildWater(LandingPlatformDesign.GroundY - WaterDrop, WaterHalfWidth, waterFrom, waterTo))));
+        // The water ends a run too: a bike that flies past the far band or off its side still comes down on
+        // "FinishY", so every race that reaches the finish can end.
+        float waterFrom = -LandingPlatformDesign.FinishOffset, waterTo = to + WaterBeyondBands, waterY = LandingPlatformDesign.GroundY - WaterDrop;
+        var water = r.CreateObject("Water", platform);
+        water.Tag = FinishYTag;
+        water.Add(new MeshRenderer(Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo))));
+        var waterBox = water.Add<BoxCollider>();
+        // Only past the finish line: a racer who falls off the course before it has not finished.
+        float catchFrom = LandingPlatformDesign.FinishOffset;
+        waterBox.Size = new Vector3(2f * WaterHalfWidth, 2f, waterTo - catchFrom);
+        waterBox.Center = new Vector3(0f, waterY - 1f, (catchFrom + waterTo) * 0.5f);
 
         var markers = r.CreateObject("Markers", platform);
         markers.Transform.LocalPosition = LandingPlatformDesign.MarkerFrame;

@@ -64,11 +64,15 @@ public sealed class CourseContinuityTests
         var level = course.Level;
         var physics = course.Runtime.Physics;
         var finish = level.FinishLine.Transform.Position;
-        for (float past = FinishDesign.Ramp.Length + 1f; past < 1000f; past += 25f)
+        // However far or wide the bike flies, it comes down on ground that ends the run.
+        for (float past = FinishDesign.Ramp.Length + 1f; past < 3500f; past += 25f)
         {
-            var from = new Vector3(0f, finish.Y + 10f, finish.Z + past);
-            Assert.True(physics.Raycast(from, -Vector3.UnitY, 400f, out var hit), $"landing ground {past} past the finish");
-            Assert.Contains(hit.Object.Tag, new[] { TrackTemplates.FinishYTag, TrackTemplates.LandSkinTag });
+            foreach (float x in new[] { 0f, 40f, -150f })
+            {
+                var from = new Vector3(x, finish.Y + 10f, finish.Z + past);
+                Assert.True(physics.Raycast(from, -Vector3.UnitY, 400f, out var hit), $"landing ground {past} past the finish at x {x}");
+                Assert.Contains(hit.Object.Tag, new[] { TrackTemplates.FinishYTag, TrackTemplates.LandSkinTag });
+            }
         }
     }
 

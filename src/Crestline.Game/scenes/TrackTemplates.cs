@@ -24,6 +24,7 @@ public static class TrackTemplates
     public const float CoinTriggerRadius = 1.1f;
     private const float CoinGroupSpacing = 1.8f;
     private const float PickupLift = 2.2f;
+    private const float FinishBoostSignHeight = 7f;
     private const float BoostZoneHeight = 5f;
     // Behind the line-up, so the gate frames the start without standing between the side camera and the riders.
     private const float StartGateBehind = 8f;
@@ -222,8 +223,11 @@ public static class TrackTemplates
         crown.Transform.LocalPosition = FinishDesign.CrownPosition;
         crown.Transform.LocalScale = new Vector3(2.5f);
         crown.Add(new MeshRenderer(Shared("crown", PropMeshes.Crown)));
+        // The finish boost shows under the banner until a racer has won it.
         var boost = r.CreateObject("LevelBoost", line);
-        boost.Transform.LocalPosition = FinishDesign.TrackCenter;
+        boost.Transform.LocalPosition = FinishDesign.TrackCenter + new Vector3(0f, FinishBoostSignHeight, 0f);
+        boost.Transform.LocalScale = new Vector3(1.6f);
+        boost.Add(new MeshRenderer(Shared("pickup", PropMeshes.BoostPickup)));
         boost.Add<LevelBoost>();
 
         var ramp = r.CreateObject("FinishRamp", line);

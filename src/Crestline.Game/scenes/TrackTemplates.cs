@@ -136,7 +136,7 @@ public static class TrackTemplates
         surface.Tag = GroundTag;
         surface.Add<GroundControler>();
         surface.Add(new MeshRenderer(meshes.Ribbon));
-        surface.Add<MeshCollider>().Mesh = meshes.Ground;
+        Slick(surface.Add<MeshCollider>()).Mesh = meshes.Ground;
         r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
         r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
 
@@ -160,7 +160,7 @@ public static class TrackTemplates
             pad.Tag = BounceTag;
             pad.Transform.LocalPosition = design.LocalPoint(s);
             pad.Add(new MeshRenderer(Shared("bounce pad", PropMeshes.BouncePad)));
-            var box = pad.Add<BoxCollider>();
+            var box = Slick(pad.Add<BoxCollider>());
             box.Size = new Vector3(4f, 0.35f, 3f);
             box.Center = new Vector3(0f, 0.175f, 0f);
         }
@@ -236,7 +236,7 @@ public static class TrackTemplates
         ramp.Add<GroundControler>();
         ramp.Add(new MeshRenderer(Shared("ramp", () => TrackMeshBuilder.BuildRibbon(FinishDesign.Ramp, RampPalette))));
         r.CreateObject("Skirts", ramp).Add(new MeshRenderer(Shared("ramp skirts", () => TrackMeshBuilder.BuildSkirts(FinishDesign.Ramp, RampPalette))));
-        ramp.Add<MeshCollider>().Mesh = Shared("ramp ground", () => TrackMeshBuilder.BuildGround(FinishDesign.Ramp));
+        Slick(ramp.Add<MeshCollider>()).Mesh = Shared("ramp ground", () => TrackMeshBuilder.BuildGround(FinishDesign.Ramp));
 
         var finish = line.Add<Track.FinishLine>();
         finish.m_CrownVisual = crown;
@@ -256,7 +256,7 @@ public static class TrackTemplates
         var ground = r.CreateObject("Ground", platform);
         ground.Tag = FinishYTag;
         ground.Add<GroundControler>();
-        var box = ground.Add<BoxCollider>();
+        var box = Slick(ground.Add<BoxCollider>());
         box.Size = new Vector3(2f * LandingPlatformDesign.HalfWidth, 2f, to - from);
         box.Center = new Vector3(0f, LandingPlatformDesign.GroundY - 1f, (from + to) * 0.5f);
 
@@ -266,7 +266,7 @@ public static class TrackTemplates
         var water = r.CreateObject("Water", platform);
         water.Tag = FinishYTag;
         water.Add(new MeshRenderer(Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo))));
-        var waterBox = water.Add<BoxCollider>();
+        var waterBox = Slick(water.Add<BoxCollider>());
         // Only past the finish line: a racer who falls off the course before it has not finished.
         float catchFrom = LandingPlatformDesign.FinishOffset;
         waterBox.Size = new Vector3(2f * WaterHalfWidth, 2f, waterTo - catchFrom);
@@ -286,7 +286,7 @@ public static class TrackTemplates
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;
         top.Add(new MeshRenderer(Shared("island ground", () => IslandMesh.Value.Ground)));
-        var topBox = top.Add<BoxCollider>();
+        var topBox = Slick(top.Add<BoxCollider>());
         topBox.Size = new Vector3(40f, 2f, 40f);
         topBox.Center = new Vector3(0f, -1f, 0f);
         return platform;
@@ -303,6 +303,14 @@ public static class TrackTemplates
         text.Transform.LocalPosition = new Vector3(0f, 11f, 0f);
         line.m_Text = text.Add(new MeshRenderer());
         return line;
+    }
+
+    // Contacts take the larger friction of the two sides, so any grip on the track would brake every bike on
+    // it whatever the bike's own setting: the racers' speed is theirs to manage.
+    private static T Slick<T>(T collider) where T : Collider
+    {
+        collider.Friction = 0f;
+        return collider;
     }
 
     // Props are built once and shared by every copy in every race: a reload creates objects, not meshes.

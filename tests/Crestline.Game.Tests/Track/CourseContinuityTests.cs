@@ -76,6 +76,24 @@ public sealed class CourseContinuityTests
         }
     }
 
+    // Contacts take the larger friction of the two sides, so one gripping piece would brake every racer on it.
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void EverySolidPartOfTheCourse_IsFrictionless(int world, int layout)
+    {
+        using var course = new CourseFixture(new ScriptedRandom(1, world, layout), s => s.WriteInt(SettingKeys.LevelNumber, 11)).Load();
+        var solids = new List<Collider>();
+        void Walk(SceneObject o)
+        {
+            foreach (var c in o.Components)
+                if (c is Collider { IsTrigger: false } collider && o.Name != "Player") solids.Add(collider);
+            foreach (var child in o.Children) Walk(child);
+        }
+        foreach (var root in course.Runtime.Scenes.Current.Roots) Walk(root);
+        Assert.True(solids.Count >= 6, "the course has its surfaces, ramp, pads and landing grounds");
+        Assert.All(solids, c => Assert.True(c.Friction == 0f, $"{c.Owner.Name} grips with {c.Friction}"));
+    }
+
     [Fact]
     public void HeightAndSlope_FollowThePiecesAndJoinSmoothly()
     {

@@ -12,6 +12,8 @@ namespace Crestline.Game.Scenes;
 /// </summary>
 public static class TrackTemplates
 {
+    // The tags the racers react to on the course's objects.
+    /// <summary>Riding surfaces: the start piece, the sections, the mountain and the finish ramp.</summary>
     public const string GroundTag = "Ground";
     public const string CoinsTag = "Coins";
     public const string LastBoostTag = "LastBoost";
@@ -41,8 +43,10 @@ public static class TrackTemplates
     /// <summary>Every world, in world-index order.</summary>
     public static WorldList Worlds => AllWorlds.Value;
 
+    /// <summary>The finish line: its "FirstFinish" trigger, arch, crown, finish boost and the ramp behind it.</summary>
     public static Template FinishLine { get; } = new("FinishLine", BuildFinishLine);
 
+    /// <summary>The landing platform: the landing bands, the water, the jump markers and the island.</summary>
     public static Template LandingPlatform { get; } = new("LandingPlatform", BuildLandingPlatform);
 
     /// <summary>The level generator with every world and the finish and landing templates, plus the coin spawner; the course is laid when the scene wakes.</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Crestline.Game.Rider;
 
 namespace Crestline;
 
@@ -21,7 +22,7 @@ internal static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress in DIR", HelpName = "DIR" };
         var bench = new Option<bool>("--bench") { Description = "Run the benchmarks and print their timings" };
         var simulate = Count("--simulate-races", "Play N races headless and print one row per race");
-        var policy = new Option<RidePolicyKind>("--policy") { Description = "How simulated races are ridden", DefaultValueFactory = _ => RidePolicyKind.Skilled };
+        var policy = new Option<RideStyle>("--policy") { Description = "How simulated races are ridden", DefaultValueFactory = _ => RideStyle.Skilled };
         var level = Count("--level", "The level simulated races are on (default 1)");
         var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")

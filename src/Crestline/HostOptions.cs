@@ -1,3 +1,5 @@
+using Crestline.Game.Rider;
+
 namespace Crestline;
 
 /// <summary>How the program was asked to run.</summary>
@@ -22,7 +24,7 @@ internal sealed record HostOptions
     public int? SimulateRaces { get; init; }
 
     /// <summary>How simulated races are ridden.</summary>
-    public RidePolicyKind Policy { get; init; } = RidePolicyKind.Skilled;
+    public RideStyle Policy { get; init; } = RideStyle.Skilled;
 
     /// <summary>The level simulated races are on.</summary>
     public int Level { get; init; } = 1;

@@ -1,4 +1,5 @@
 using Crestline.Benchmarks;
+using Crestline.Simulation;
 
 namespace Crestline;
 
@@ -9,6 +10,8 @@ internal static class Program
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;
         if (options.Bench) return Bench.Run(Console.Out);
+        if (options.SimulateRaces is int races)
+            return new RaceSimulation(races, options.Policy, options.Level, Console.Out).Run();
         return new GameHost(options, Console.Error).Run();
     }
 }

@@ -132,7 +132,8 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Runs the queued contact and trigger hooks on every live component of both objects, on the main
-    /// thread after the step (each hook guarded by the runtime). Ends caused by removing a body or collider
+    /// thread after the step (each hook guarded by the runtime). Trigger hooks also reach the object of a
+    /// collider that sits on a child of its body. Ends caused by removing a body or collider
     /// are delivered here too, to the components still live.
     /// </summary>
     internal void DispatchEvents()
@@ -383,6 +384,10 @@ public sealed class PhysicsWorld : IDisposable
                 };
                 Invoke(pair.ObjectA, pair.B, hook);
                 Invoke(pair.ObjectB, pair.A, hook);
+                // A collider on a child of its body also tells its own object, so a sensor part (a rider's
+                // crash trigger) can react to what it alone touched.
+                if (!ReferenceEquals(pair.A.Owner, pair.ObjectA)) Invoke(pair.A.Owner, pair.B, hook);
+                if (!ReferenceEquals(pair.B.Owner, pair.ObjectB)) Invoke(pair.B.Owner, pair.A, hook);
                 break;
             }
         }

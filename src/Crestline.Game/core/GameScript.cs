@@ -32,6 +32,17 @@ public sealed class GameScript : SingletonMB<GameScript>
     public SceneObject? cmButton;
     /// <summary>A creative-capture restart control. Set in the scene.</summary>
     public SceneObject? restartCM;
+    /// <summary>The sound played with every screen label. Set in the scene.</summary>
+    public AudioSource? labelSound;
+
+    /// <summary>The template of a label shown at a point of the world.</summary>
+    public const string WorldLabelTemplate = "Label";
+    public const float WorldLabelSize = 75f;
+    /// <summary>How long a world label stays.</summary>
+    public const float WorldLabelSeconds = 4f;
+    /// <summary>The label sound's pitch is drawn from this range for each label.</summary>
+    public const float LabelPitchMin = 0.8f;
+    public const float LabelPitchMax = 1.4f;
 
     /// <summary>The level being raced (1-based).</summary>
     public int LevelNumber => _levelNumber;
@@ -92,6 +103,20 @@ public sealed class GameScript : SingletonMB<GameScript>
         if (multiplier > 0)
             str = str + " <color=\"RED\">X" + multiplier.ToString(CultureInfo.InvariantCulture) + "</color>";
         UIManager.Instance!.AddLabel(str);
+        if (labelSound is null) return;
+        labelSound.Pitch = Runtime.Random.Range(LabelPitchMin, LabelPitchMax);
+        labelSound.Play();
+    }
+
+    /// <summary>A label at <paramref name="Point"/> in the world ("+1" per coin), gone after 4 s.</summary>
+    public SceneObject AddLabelS(Vector3 Point, string str)
+    {
+        var label = Runtime.Create(WorldLabelTemplate, Point, Quaternion.Identity);
+        var text = label.FindChild("Text")!.Get<UiText>()!;
+        text.Text = str;
+        text.Size = WorldLabelSize;
+        label.Destroy(WorldLabelSeconds);
+        return label;
     }
 
     /// <summary>Starts reloading the scene called <paramref name="name"/>, once.</summary>

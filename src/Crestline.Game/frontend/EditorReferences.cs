@@ -10,11 +10,15 @@ public sealed class EditorReferences
     public WinController? WinUI;
     /// <summary>Root of the main interface; children "Progress" (race progress bar) and "Image" (where labels appear).</summary>
     public SceneObject? Ui;
+    /// <summary>An extra panel shown on demand and hidden when the race starts; may be left empty.</summary>
     public SceneObject? BetUi;
-    public SceneObject? ReplaceUi;
+    /// <summary>The scene-transition layer with its fader.</summary>
+    public ReplaceLayer? ReplaceUi;
     public SceneObject? Settings;
     public SceneObject? Shop;
     public NewStartMenu? NewStartM;
+    /// <summary>A tutorial overlay, hidden when the manager is created; may be left empty.</summary>
     public SceneObject? TutorialUI;
+    /// <summary>The lose screen with the keep-playing offer.</summary>
     public SceneObject? LoseUI;
 }

@@ -11,7 +11,8 @@ public sealed class StartControl : Component
 {
     protected override void OnFrame()
     {
-        if (!Input.PressedThisFrame) return;
+        // A press under a paused clock belongs to the screen that paused it.
+        if (!Input.PressedThisFrame || Clock.Paused) return;
         var game = GameScript.Instance!;
         if (game.IsGameStart) return;
         game.GameStart();

@@ -1,14 +1,194 @@
+using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Rider;
 
 namespace Crestline.Game.Opponents;
 
-/// <summary>Drives one computer-controlled rider.</summary>
+/// <summary>
+/// Drives one computer-controlled rider: every physics step it presses down on the ground unless the bike
+/// points uphill, keeps a minimum forward speed and points its model along its velocity. How hard it
+/// presses and how fast it must go depend on whether it trails the player by more than
+/// <see cref="RubberBandDistance"/> and on whether it was drawn a good player.
+/// </summary>
 public sealed class BotControler : RacerController
 {
+    /// <summary>A bot further than this behind the player rides harder.</summary>
+    public const float RubberBandDistance = 50f;
+    /// <summary>A bot this low has left the course and crashes.</summary>
+    public const float FallLimitY = -300f;
+    /// <summary>Tag of a crashed bot: other racers' crash triggers no longer take it for a racer.</summary>
+    public const string CrashedTag = "BotTag";
+
+    private static readonly Vector3 ParkedPosition = new(0f, 0f, -2000f);
+    private const float CoastDown = 1.05f;
+    private const float RadiansToPitch = -57.29578f;
+    private const float NoseUpFrom = 240f;
+    private const float NoseUpTo = 350f;
+    private const float CrashLift = 5f;
+    private const float SettleSeconds = 0.5f;
+
+    private RigidBody _body = null!;
+    private float finalSpeed;
+    private int collisionCounter;
+    private bool isDead;
+    private bool isFinish;
+    private bool _flying = true;
+    private bool dive;
+    private bool finishLine1;
+    private bool goodPlayer;
+    private bool forceStop;
+
+    /// <summary>Parts spun with the forward speed. Set in the template.</summary>
+    public SceneObject? wheel1, wheel2, wheelLeg;
+    /// <summary>The bike and rider model, pitched along the velocity. Set in the template.</summary>
+    public SceneObject? model;
+    /// <summary>The rider's visible body, hidden for creative capture. Set in the template.</summary>
+    public SceneObject? ridder;
+    /// <summary>A tracking marker for creative capture. Set in the template.</summary>
+    public SceneObject? trackPoint;
+
     /// <summary>The place label above the bot. Set in the template.</summary>
     public UiText? leaderText;
 
-    /// <summary>The bot has finished its run.</summary>
+    /// <summary>The bot has finished its run: the standings clear its label.</summary>
     public bool didWin;
+
+    public bool IsDead => isDead;
+    public bool IsFinish => isFinish;
+    public bool IsFlying => _flying;
+    public bool IsDiving => dive;
+    public bool GoodPlayer => goodPlayer;
+    /// <summary>The bot has passed the finish line's trigger.</summary>
+    public bool PassedFinishLine => finishLine1;
+
+    protected override void OnStarted()
+    {
+        var settings = Runtime.Settings;
+        if (Runtime.Random.Range(0, 4) == 0) goodPlayer = true;
+        _body = Get<RigidBody>()!;
+        if (model?.Get<BotSkin>() is { ChosenBike: { } bike } skin)
+        {
+            wheel1 ??= bike.FindChild("FrontWheel");
+            wheel2 ??= bike.FindChild("RearWheel");
+            ridder ??= skin.ChosenRider;
+        }
+        if (NameGen.Instance is { } names) m_RacerInfos.RacerName = names.GetRandmoName();
+        if (settings.ReadInt(SettingKeys.CMHideBots) == 1) ridder?.SetActive(false);
+        if (settings.ReadInt(SettingKeys.CMTPBots) == 1) trackPoint?.SetActive(true);
+        if (settings.ReadInt(SettingKeys.IsTutorial) == 1) forceStop = true;
+    }
+
+    protected override void OnStep()
+    {
+        if (forceStop)
+        {
+            Transform.Position = ParkedPosition;
+            _body.Velocity = Vector3.Zero;
+            Owner.SetActive(false);
+            return;
+        }
+        if (isFinish)
+        {
+            var v = _body.Velocity;
+            _body.Velocity = new Vector3(v.X, v.Y, v.Z / CoastDown);
+            SetPitch(0f);
+            return;
+        }
+        // Outside a race scene (no race controller) the bot is only a body.
+        if (GameScript.Instance is not { } race) return;
+        if (isDead || !race.IsGameStart)
+        {
+            // Frozen where it is: a kinematic body would still drift by its velocity.
+            _body.CollisionDetection = CollisionDetection.ContinuousSpeculative;
+            _body.IsKinematic = true;
+            _body.Velocity = Vector3.Zero;
+            return;
+        }
+        _body.IsKinematic = false;
+        _body.CollisionDetection = CollisionDetection.Continuous;
+        if (finishLine1) return;
+        if (Transform.Position.Y < FallLimitY) DieTrigger();
+
+        float force, minSpeed;
+        float playerZ = PlayerMainController.Instance!.Transform.Position.Z;
+        if (Transform.Position.Z < playerZ - RubberBandDistance)
+        {
+            if (goodPlayer)
+            {
+                force = -Runtime.Random.Range(170, 180);
+                minSpeed = Runtime.Random.Range(60, 67);
+            }
+            else (force, minSpeed) = (-110f, 30f);
+        }
+        else (force, minSpeed) = (-100f, 20f);
+
+        if (!_flying)
+        {
+            finalSpeed = _body.Velocity.Z;
+            Spin(wheelLeg);
+            Spin(wheel1);
+            Spin(wheel2);
+            dive = true;
+            float pitch = model?.Transform.LocalEulerAngles.X ?? 0f;
+            if (pitch > NoseUpFrom && pitch < NoseUpTo) dive = false;
+            else _body.AddForce(new Vector3(0f, force, 0f), ForceKind.Force);
+        }
+        var velocity = _body.Velocity;
+        if (velocity.Z < minSpeed) _body.Velocity = velocity with { Z = minSpeed };
+        velocity = _body.Velocity;
+        SetPitch(MathF.Atan2(velocity.Y, velocity.Z) * RadiansToPitch);
+    }
+
+    /// <summary>Crashes the bot: it freezes from the next step on and stops counting as a racer.</summary>
+    public void DieTrigger()
+    {
+        isDead = true;
+        _body.AddForce(new Vector3(0f, CrashLift, finalSpeed), ForceKind.Impulse);
+        Owner.Tag = CrashedTag;
+    }
+
+    public void Landed() => _flying = false;
+
+    public void TakeOff() => _flying = true;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (finishLine1 || other.Owner.Tag != "FirstFinish") return;
+        finishLine1 = true;
+        MultiPlayersControler.Instance!.SomeOneWon();
+        if (!m_IsRaceCompleted) FireFinishLine(this);
+    }
+
+    protected override void OnContactBegan(Contact contact)
+    {
+        if (isDead || isFinish) return;
+        if (contact.Other.Tag is "FinishR" or "FinishY" or "FinishG")
+        {
+            isDead = true;
+            isFinish = true;
+            if (model is not null) Runtime.Tweens.Rotate(model.Transform, Vector3.Zero, SettleSeconds);
+            FireTouchGround(this);
+        }
+        if (collisionCounter == 0) _flying = false;
+        collisionCounter++;
+    }
+
+    protected override void OnContactEnded(Contact contact)
+    {
+        collisionCounter--;
+        if (collisionCounter == 0) _flying = true;
+    }
+
+    private void SetPitch(float pitch)
+    {
+        if (model is not null) model.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+    }
+
+    private void Spin(SceneObject? part)
+    {
+        if (part is null) return;
+        var t = part.Transform;
+        t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, finalSpeed / 10f * MathF.PI / 180f);
+    }
 }

@@ -27,6 +27,11 @@ public sealed class BotSkin : Component
     public List<SceneObject> NewBikes = new();
     public SceneObject newBikesOb = null!;
 
+    /// <summary>The rider shown since the last pick.</summary>
+    public SceneObject? ChosenRider { get; private set; }
+    /// <summary>The bike shown since the last pick.</summary>
+    public SceneObject? ChosenBike { get; private set; }
+
     protected override void OnCreated() => SelectSkin();
 
     public void SelectSkin()
@@ -37,12 +42,14 @@ public sealed class BotSkin : Component
         characters.SetActive(true);
         for (int i = FirstDrawn; i <= LastHidden; i++)
             if (i != rider) Rider(i).SetActive(false);
-        Rider(rider).SetActive(true);
+        ChosenRider = Rider(rider);
+        ChosenRider.SetActive(true);
 
         OldBike.SetActive(false);
         newBikesOb.SetActive(true);
         foreach (var bike in NewBikes) bike.SetActive(false);
-        NewBikes[random.Range(0, NewBikes.Count)].SetActive(true);
+        ChosenBike = NewBikes[random.Range(0, NewBikes.Count)];
+        ChosenBike.SetActive(true);
     }
 
     /// <summary>

@@ -1,25 +1,423 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Frontend;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Rider;
 
-/// <summary>The player's bike: hold to dive, release to fly.</summary>
+/// <summary>
+/// The player's bike: hold to dive, release to fly. Every physics step it handles the finish, presses
+/// the bike down while diving, clamps its velocity and pitches its model along the path; ground contacts
+/// tell landings from take-offs, and a fast take-off is perfect (three in a row and more speed the bike up).
+/// </summary>
 public sealed class PlayerMainController : SingletonMB<PlayerMainController>
 {
+    /// <summary>Resource path of the wreck left where the bike dies.</summary>
+    public const string DeathTemplate = "DeathNormal";
+    /// <summary>A bike that falls this low has left the course for good and crashes.</summary>
+    public const float FallLimitY = -300f;
+    /// <summary>How far the mountain layout lifts the start.</summary>
+    public const float MountainLift = 264f;
+
+    private const float MinForwardSpeed = 15f;
+    private const float PitchFromSpeedZ = 0.2f;
+    private const float RadiansToPitch = -57.29578f;
+    private const float ClimbNoDivePitch = -10f;
+    private const float StopDiveTakeOffVelocityY = 15f;
+    private const float DiveAgainSeconds = 0.1f;
+    private const float CoinBurstFactor = 1.4f;
+    private const float BounceUpSpeed = 43f;
+    private const float BounceForwardFactor = 1.1f;
+    private const float BounceSpeedCap = 70f;
+    // Addend to the bounce cap that nothing changes yet.
+    private const float bounceLess = 0f;
+    private const float BounceCooldown = 1.5f;
+    private const float BoostCooldown = 0.8f;
+    private const float BoostSpeedCap = 70f;
+    private const float SlowBoostSpeed = 30f;
+    private const float SlowBoostFactor = 1.1f;
+    private const float FinishBrake = 1.1f;
+    private const float CoastDown = 1.05f;
+    private const int MinFinalDistance = 50;
+    private const float DeadlyFallVelocityY = -14f;
+    private const float ReviveHeight = 100f;
+    private static readonly Vector3 ReviveVelocity = new(0f, 30f, 50f);
+    private const int ReviveFrenzy = 8;
+    private const int ReviveChain = 6;
+
+    private readonly float kDiveV = -100f;
+    private readonly float kPerfectTakeOffVelocityY = 26f;
+    private bool _flying;
+    private bool _diving;
+    private int _nPerfectSlides;
+    private bool _stopDiving;
+    private bool _isTouched;
+    private int _collCount;
+    private float _incrmSpeed = 0.03f;
+    private BikeControler? _bikeControler;
+    private readonly List<SceneObject> _collisions = new();
+    private RacerController? _racerController;
+    private bool isFinish;
+    private int finalDistance;
+    private int finishLevel;
+    private int coinsCounter;
+    private bool canB = true;
+    private bool die;
+    private bool canBoost = true;
+    private float _bosstV = 1.15f;
+    private bool noSquash;
+    private SceneObject? _model;
+    private GameScript? _race;
+
     /// <summary>Where the leader's crown sits on the bike. Set in the scene.</summary>
     public SceneObject? CrownSlot;
+
+    /// <summary>The bike has passed the finish trigger.</summary>
+    public bool IsFirstFinish { get; private set; }
 
     /// <summary>The bike's rigid body, found on the same object when the controller starts.</summary>
     public RigidBody Body { get; private set; } = null!;
 
-    public float KPerfectTakeOffVelocityY => 26f;
-    public bool IsTouched { get; private set; }
-    public bool IsFinish { get; private set; }
-    public int CoinsCounter { get; private set; }
-    public bool Die { get; private set; }
+    public float KPerfectTakeOffVelocityY => kPerfectTakeOffVelocityY;
+    /// <summary>The player is holding (the hold went down and has not gone up), read each frame.</summary>
+    public bool IsTouched => _isTouched;
+    /// <summary>The bike landed in a finish zone: the race is won.</summary>
+    public bool IsFinish => isFinish;
+    /// <summary>Coins collected in this race, the finish bonus included.</summary>
+    public int CoinsCounter => coinsCounter;
+    public bool Die => die;
 
-    protected override void OnStarted() => Body = Get<RigidBody>()!;
+    /// <summary>The bike is in the air (no ground contact).</summary>
+    public bool IsFlying => _flying;
+    /// <summary>The dive force is applied this step.</summary>
+    public bool IsDiving => _diving;
+    /// <summary>Length of the current chain of perfect take-offs.</summary>
+    public int PerfectChain => _nPerfectSlides;
+    /// <summary>The final jump distance (0 until the bike lands in a finish zone).</summary>
+    public int FinalDistance => finalDistance;
+    /// <summary>0, 1 or 2 by final distance.</summary>
+    public int FinishLevel => finishLevel;
+    /// <summary>The race ended on the island beyond the finish.</summary>
+    public bool LandedOnIsland { get; private set; }
 
-    /// <summary>The revive offer after a rewarded video.</summary>
-    public void Revive() { }
+    /// <summary>Take-offs counted in this race.</summary>
+    public int TakeOffCount { get; private set; }
+    /// <summary>Perfect take-offs counted in this race.</summary>
+    public int PerfectTakeOffCount { get; private set; }
+    /// <summary>The longest chain of perfect take-offs in this race.</summary>
+    public int LongestPerfectChain { get; private set; }
+
+    protected override void OnStarted()
+    {
+        var settings = Runtime.Settings;
+        if (LevelGenrater.Instance is { IsMountain: true }) Transform.Position += new Vector3(0f, MountainLift, 0f);
+        if (settings.ReadInt(SettingKeys.CMSqAni) == 1) noSquash = true;
+        _bikeControler = Get<BikeControler>();
+        Body = Get<RigidBody>()!;
+        _racerController = Get<RacerController>();
+        _model = Owner.FindChild("Model");
+        _race = GameScript.Instance;
+        int upgrade = settings.ReadInt(SettingKeys.UpgradeCar);
+        _incrmSpeed = MathF.Min(_incrmSpeed + (upgrade + 1) * 0.005f, 0.06f);
+        _bosstV = MathF.Min(_bosstV + (upgrade + 1) * 0.02f, 1.7f);
+        _flying = true;
+        if (_racerController is not null) _racerController.RacerInfos.RacerName = settings.ReadString(SettingKeys.PlayerName);
+        if (IsRacing && !_race!.IsGameStart) HoldStill();
+    }
+
+    // Outside a race scene (no race controller, or no body) the bike is inert: only the touch is kept.
+    private bool IsRacing => _race is not null && Body is not null;
+
+    protected override void OnFrame()
+    {
+        if (IsRacing)
+        {
+            if (!_race!.IsGameStart) HoldStill();
+            else if (Body.IsKinematic)
+            {
+                Body.CollisionDetection = CollisionDetection.Continuous;
+                Body.IsKinematic = false;
+            }
+        }
+        if (Input.PressedThisFrame) _isTouched = true;
+        else if (Input.ReleasedThisFrame) _isTouched = false;
+    }
+
+    protected override void OnStep()
+    {
+        if (!IsRacing) return;
+        CheckEnd();
+        if (_race!.IsGameOver || die) return;
+        // A kinematic body would move by a clamped velocity: it waits for the start instead.
+        if (Body.IsKinematic) return;
+        if (Transform.Position.Y < FallLimitY)
+        {
+            Crash();
+            return;
+        }
+        UpdatePhysics();
+        float pitch = PathPitch();
+        SetPitch(pitch);
+        if (!_isTouched || _stopDiving) _diving = false;
+        else if (_flying) _diving = true;
+        else _diving = pitch >= ClimbNoDivePitch;
+    }
+
+    /// <summary>Sets the dive for this step (scene wiring).</summary>
+    public void SetDiving(bool d) => _diving = d;
+
+    /// <summary>The bike touched its first object.</summary>
+    public void Landed()
+    {
+        _flying = false;
+        if (!noSquash) _bikeControler?.Land();
+    }
+
+    /// <summary>The bike left its last contact: a take-off, perfect when it rises fast enough.</summary>
+    public void TookOff()
+    {
+        if (IsFirstFinish || _flying) return;
+        _flying = true;
+        TakeOffCount++;
+        var v = Body.Velocity;
+        if (v.Y > kPerfectTakeOffVelocityY)
+        {
+            int n = ++_nPerfectSlides;
+            PerfectTakeOffCount++;
+            LongestPerfectChain = Math.Max(LongestPerfectChain, n);
+            if (n >= 3) Body.Velocity = v * (_incrmSpeed * n + 1f);
+            if (_bikeControler is not null)
+            {
+                if (n >= 4) _bikeControler.ShowFrenzy(n);
+                else _bikeControler.ShowPerfect(n);
+            }
+        }
+        else _nPerfectSlides = 0;
+        if (v.Y > kPerfectTakeOffVelocityY * CoinBurstFactor) CoinSpawner.Instance?.SpawnCoins(Body);
+        if (!noSquash) _bikeControler?.Fly();
+    }
+
+    /// <summary>Takes the final jump distance past the finish line, pays the finish bonus and wins the race.</summary>
+    public void CalculateFinalDistance()
+    {
+        int d = Math.Max(DistancePastFinish(), MinFinalDistance);
+        finalDistance = d;
+        finishLevel = d > 700 ? 2 : d > 400 ? 1 : 0;
+        var settings = Runtime.Settings;
+        if (settings.ReadInt(SettingKeys.BestJump) < d) settings.WriteInt(SettingKeys.BestJump, d);
+        coinsCounter += finishLevel * 10 + 10;
+        GameScript.Instance!.GameWin(0, d);
+        settings.WriteInt(SettingKeys.LastTryLine, d);
+    }
+
+    /// <summary>Ends the short no-dive spell after a fast take-off (a timed call by name).</summary>
+    public void DiveAgain() => _stopDiving = false;
+
+    /// <summary>The death obstacle: kills the bike only when it falls fast enough.</summary>
+    public bool DieTrigger()
+    {
+        if (Body.Velocity.Y >= DeadlyFallVelocityY) return false;
+        Crash();
+        return true;
+    }
+
+    /// <summary>A ring pays its reward in coins.</summary>
+    public void TouchedRing(int reward)
+    {
+        coinsCounter += reward;
+        GameScript.Instance!.AddLabelS(Transform.Position, "+" + reward.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The revive offer after a rewarded video: the bike comes back high up, mid-chain.</summary>
+    public void Revive()
+    {
+        var bots = MultiPlayersControler.Instance!.Bots;
+        int count = Math.Min(MultiPlayersControler.Instance!.BotNumber, bots.Count);
+        for (int i = 0; i < count; i++) bots[i].SetActive(true);
+        die = false;
+        Owner.SetActive(true);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, ReviveHeight, p.Z);
+        Body.Velocity = ReviveVelocity;
+        _bikeControler?.ShowFrenzy(ReviveFrenzy);
+        _flying = true;
+        _isTouched = false;
+        _diving = false;
+        _collisions.Clear();
+        _collCount = 0;
+        _nPerfectSlides = ReviveChain;
+    }
+
+    protected override void OnContactBegan(Contact contact)
+    {
+        var other = contact.Other;
+        if (!_collisions.Contains(other))
+        {
+            _collisions.Add(other);
+            _collCount++;
+            if (_collCount == 1) Landed();
+        }
+        if (isFinish) return;
+        switch (other.Tag)
+        {
+            case "Bounce" when canB:
+                BouncePad(other, contact);
+                break;
+            case "FinishY":
+                isFinish = true;
+                Body.Velocity /= FinishBrake;
+                CalculateFinalDistance();
+                if (_racerController is not null) RacerController.FireTouchGround(_racerController);
+                _bikeControler?.StopPerfectFX();
+                break;
+            case "LandSkin":
+                LandOnIsland();
+                break;
+        }
+    }
+
+    protected override void OnContactEnded(Contact contact)
+    {
+        if (!_collisions.Remove(contact.Other)) return;
+        _collCount--;
+        if (_collCount != 0) return;
+        if (Body.Velocity.Y > StopDiveTakeOffVelocityY)
+        {
+            _stopDiving = true;
+            CallAfter(DiveAgain, DiveAgainSeconds);
+        }
+        TookOff();
+    }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var obj = other.Owner;
+        // The bike's own collider and its rider sensor can both report one overlap.
+        if (!obj.ActiveInHierarchy) return;
+        switch (obj.Tag)
+        {
+            case "Coins":
+                Haptics.Play(HapticFeedback.MediumImpact);
+                GameScript.Instance!.AddLabelS(Transform.Position, "+1");
+                coinsCounter++;
+                obj.SetActive(false);
+                break;
+            case "FirstFinish":
+                MultiPlayersControler.Instance!.IsGameReady = false;
+                IsFirstFinish = true;
+                _bikeControler?.ChangeColorPP(0);
+                if (_racerController is { IsRaceCompleted: false }) RacerController.FireFinishLine(_racerController);
+                break;
+            case "LastBoost" when canBoost:
+                EndBoost(obj);
+                break;
+        }
+    }
+
+    private void UpdatePhysics()
+    {
+        if (_diving) Body.AddForce(new Vector3(0f, kDiveV, 0f), ForceKind.Force);
+        var v = Body.Velocity;
+        Body.Velocity = new Vector3(v.X, MathF.Max(v.Y, kDiveV), MathF.Max(v.Z, MinForwardSpeed));
+    }
+
+    private void CheckEnd()
+    {
+        if (die) return;
+        if (isFinish)
+        {
+            var v = Body.Velocity;
+            Body.Velocity = new Vector3(v.X, v.Y, v.Z / CoastDown);
+            SetPitch(0f);
+        }
+        else if (IsFirstFinish) SetPitch(PathPitch());
+        _bikeControler?.DisplayDistance(Math.Max(DistancePastFinish(), 0));
+    }
+
+    private void BouncePad(SceneObject pad, Contact contact)
+    {
+        pad.Tag = SceneObject.UntaggedTag;
+        float vz = Body.Velocity.Z * BounceForwardFactor;
+        Body.Velocity = new Vector3(0f, BounceUpSpeed, MathF.Min(vz, bounceLess + BounceSpeedCap));
+        canB = false;
+        StartRoutine(_SetCanBounce(BounceCooldown, true));
+        Haptics.Play(HapticFeedback.HeavyImpact);
+        if (_bikeControler is not null)
+            _bikeControler.Bounce(contact.Points.Count > 0 ? contact.Points[0] : Transform.Position);
+    }
+
+    private void LandOnIsland()
+    {
+        isFinish = true;
+        LandedOnIsland = true;
+        Body.Velocity /= FinishBrake;
+        UIManager.Instance!.References.WinUI?.ShowNewIslandUnlock();
+        var settings = Runtime.Settings;
+        settings.WriteInt(SettingKeys.SkinWorld, settings.ReadInt(SettingKeys.SkinWorld) + 1);
+        settings.WriteInt(SettingKeys.IslandLanding, settings.ReadInt(SettingKeys.IslandLanding) + 1);
+        CalculateFinalDistance();
+        _bikeControler?.StopPerfectFX();
+        LevelGenrater.Instance!.ValidateWorld();
+    }
+
+    private void EndBoost(SceneObject boost)
+    {
+        canBoost = false;
+        StartRoutine(_SetCanBoost(BoostCooldown, true));
+        var v = Body.Velocity * _bosstV;
+        boost.Destroy();
+        if (v.Z > BoostSpeedCap) v.Z = BoostSpeedCap;
+        if (v.Z < SlowBoostSpeed) v *= SlowBoostFactor;
+        Body.Velocity = v;
+    }
+
+    private void Crash()
+    {
+        die = true;
+        Owner.SetActive(false);
+        if (Runtime.Templates.Find(DeathTemplate) is { } wreck) Runtime.Create(wreck, Transform.Position, Quaternion.Identity);
+        UIManager.Instance!.ShowLoseUI();
+        Haptics.Play(HapticFeedback.Error);
+    }
+
+    // Kinematic and still until the race starts (a kinematic body would drift with a leftover velocity).
+    private void HoldStill()
+    {
+        Body.CollisionDetection = CollisionDetection.ContinuousSpeculative;
+        Body.IsKinematic = true;
+        Body.Velocity = Vector3.Zero;
+    }
+
+    private float PathPitch()
+    {
+        var v = Body.Velocity;
+        return v.Z > PitchFromSpeedZ ? MathF.Atan2(v.Y, v.Z) * RadiansToPitch : 0f;
+    }
+
+    // The model pitches, not the body: turning the body would teleport it and drop its contacts.
+    private void SetPitch(float pitch)
+    {
+        if (_model is not null) _model.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+    }
+
+    private int DistancePastFinish()
+    {
+        var finish = LevelGenrater.Instance!.FinishLine.Transform;
+        return (int)finish.InverseTransformPoint(Transform.Position).Z;
+    }
+
+    private IEnumerator _SetCanBounce(float delay, bool set)
+    {
+        yield return Wait.Seconds(delay);
+        canB = set;
+    }
+
+    private IEnumerator _SetCanBoost(float delay, bool set)
+    {
+        yield return Wait.Seconds(delay);
+        canBoost = set;
+    }
 }

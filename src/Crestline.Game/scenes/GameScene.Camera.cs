@@ -38,6 +38,7 @@ public static partial class GameScene
 
         var vignette = runtime.CreateObject("Vignette").Add<ScreenVignette>();
         BikeFeedbackRig.Fit(bike.Owner, vignette);
+        bike.Owner.Get<BikeControler>()!.SoundGroup = GameAudio.Instance?.Effects;
         runtime.CreateObject("FXManager").Add<FXManager>();
     }
 

@@ -1,13 +1,199 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Core;
 using Crestline.Game.Frontend;
 
 namespace Crestline.Game.Scenes;
 
 public static partial class GameScene
 {
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    private const float CornerButton = 88f;
+    private const float Margin = 28f;
+
+    // The screens of the race: the interface over the race and the menus, and the screens that cover
+    // it (lose, pause, settings, shop), each on its own canvas so it draws and takes presses above it.
+    // The results screen and the shop's contents come from the economy's part, which runs after this one.
     static partial void BuildFrontend(GameSceneParts parts)
     {
-        var ui = parts.Runtime.CreateObject("UIManager");
-        parts.Ui = ui.Add<UIManager>();
-        ui.Add<StartControl>();
+        var runtime = parts.Runtime;
+        var manager = runtime.CreateObject("UIManager");
+        var ui = manager.Add<UIManager>();
+        parts.Ui = ui;
+        manager.Add<StartControl>();
+        parts.Game.labelSound = LabelSound(manager);
+
+        var refs = ui.References;
+        var canvas = ScreenKit.Canvas(runtime, "Interface", ScreenKit.InterfaceOrder).Owner;
+        var main = UiBuild.Node(canvas, "Ui").Stretch().Owner;
+        refs.Ui = main;
+        BuildRaceHud(main);
+        UiBuild.Node(main, UIManager.LabelPointChild).Place(new Vector2(0.5f, 0.42f), Vector2.Zero);
+        var distance = ScreenKit.Title(main, "Distance", string.Empty, 60f, Top, new Vector2(0f, 96f));
+        var pauseButton = PauseButton(main);
+
+        var menuObject = UiBuild.Node(main, "Menu").Stretch().Owner;
+        refs.NewStartM = BuildStartMenu(menuObject, ui, distance);
+        var selection = canvas.Add<MenuSelection>();
+        selection.NewMenu = menuObject;
+
+        refs.ReplaceUi = ScreenKit.TransitionLayer(runtime, keepFader: false);
+        refs.LoseUI = BuildLoseScreen(runtime);
+        refs.Settings = PlainScreen(runtime, "Settings", "SETTINGS", ui.CloseSettings);
+        refs.Shop = PlainScreen(runtime, "Shop", "SHOP", ui.CloseShop);
+
+        var pause = runtime.CreateObject("PauseMenu").Add<PauseMenu>();
+        pause.PauseButton = pauseButton;
+        pause.Overlay = BuildPauseOverlay(runtime, pause);
+        pauseButton.Get<UiButton>()!.OnClick(pause.Pause);
+    }
+
+    // A short bright pop; its pitch is varied for each label.
+    private static AudioSource LabelSound(SceneObject owner)
+    {
+        var source = owner.Add<AudioSource>();
+        source.Clip = AudioClip.Generate("LabelPop", 0.14f, t => MathF.Sin(MathF.Tau * (660f + 900f * t) * t) * MathF.Exp(-t * 28f) * 0.6f);
+        source.Group = GameAudio.Instance?.Effects;
+        return source;
+    }
+
+    private static void BuildRaceHud(SceneObject main)
+    {
+        var progress = UiBuild.Node(main, UIManager.ProgressChild).Place(Top, new Vector2(440f, 30f), new Vector2(20f, 40f)).Owner;
+        var bar = progress.Add<UiProgressBar>();
+        bar.TrackColour = new Rgba(20, 40, 70, 90);
+        bar.FillColour = UiStyle.Sun;
+        progress.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 60);
+        progress.Add<ProgressBar>();
+        var badge = UiBuild.Panel(progress, "Level", UiStyle.Grape, 32f);
+        badge.RaycastTarget = false;
+        badge.Layout.Place(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(-24f, 0f));
+        badge.Owner.Add<UiShadow>().Colour = UiStyle.ShadowOf(UiStyle.Grape);
+        UiBuild.Label(badge.Owner, "Number", string.Empty, UiStyle.BodySize, UiStyle.Paper).Layout.Stretch();
+        badge.Owner.FindChild("Number")!.Add<LevelText>();
+        progress.SetActive(false);
+    }
+
+    private static SceneObject PauseButton(SceneObject main)
+    {
+        var button = ScreenKit.Button(main, "Pause", string.Empty, UiStyle.Ink with { A = 170 }, TopLeft,
+            new Vector2(Margin, Margin), CornerButton, CornerButton);
+        button.Owner.Get<UiShadow>()!.Colour = new Rgba(0, 0, 0, 50);
+        foreach (float x in new[] { -12f, 12f }) IconBar(button.Owner, new Vector2(12f, 38f), new Vector2(x, 0f));
+        button.Owner.SetActive(false);
+        return button.Owner;
+    }
+
+    // A slow endless swell that invites the first touch; the menu's shrink at race start ends it.
+    private static void Breathe(RectLayout layout)
+    {
+        layout.Pivot = new Vector2(0.5f, 0.5f);
+        layout.Offset -= new Vector2(0f, layout.Size.Y * 0.5f);
+        layout.Runtime.Tweens.Value(layout.Owner, () => layout.Scale.X, s => layout.Scale = new Vector2(s), 1.08f, 0.8f)
+            .Ease(Ease.InOutSine).Repeat(-1, backAndForth: true);
+    }
+
+    // Icons are drawn from bars, so they need no glyphs from the font.
+    private static void IconBar(SceneObject button, Vector2 size, Vector2 offset)
+    {
+        var bar = UiBuild.Panel(button, "Bar", UiStyle.Paper, 4f);
+        bar.RaycastTarget = false;
+        bar.Layout.Place(Middle, size, offset);
+    }
+
+    private static NewStartMenu BuildStartMenu(SceneObject menuObject, UIManager ui, UiText distance)
+    {
+        var menu = menuObject.Add<NewStartMenu>();
+        menu.DistanceScore = distance;
+
+        var level = UiBuild.Panel(menuObject, "LevelCard", UiStyle.Panel, 34f);
+        level.Layout.Place(Top, new Vector2(280f, 136f), new Vector2(0f, 40f));
+        level.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 60);
+        ScreenKit.Text(level.Owner, "Caption", "LEVEL", UiStyle.CaptionSize, UiStyle.Muted, Top, new Vector2(0f, 16f), 240f);
+        var number = ScreenKit.Text(level.Owner, "Number", string.Empty, 66f, UiStyle.Ink, Top, new Vector2(0f, 38f), 240f);
+        number.Owner.Add<LevelText>();
+
+        var hint = ScreenKit.Title(menuObject, "Hint", "TAP TO START", 52f, Bottom, new Vector2(0f, -78f));
+        Breathe(hint.Layout);
+        var how = ScreenKit.Text(menuObject, "HowTo", "HOLD TO DIVE  •  RELEASE TO FLY", UiStyle.CaptionSize, UiStyle.Paper,
+            Bottom, new Vector2(0f, -30f));
+
+        var settings = ScreenKit.Button(menuObject, "SettingsButton", string.Empty, UiStyle.Sky, TopRight,
+            new Vector2(-Margin, Margin), CornerButton, CornerButton).OnClick(ui.OpenSettings);
+        foreach (float y in new[] { -14f, 0f, 14f }) IconBar(settings.Owner, new Vector2(40f, 8f), new Vector2(0f, y));
+        var shop = ScreenKit.Button(menuObject, "ShopButton", "SHOP", UiStyle.Tangerine, TopRight,
+            new Vector2(-Margin, Margin + CornerButton + 24f), 176f, 80f, 34f).OnClick(menu.OnShopButtonClicked);
+        menu.ShopButton = shop.Owner;
+
+        // The upgrades panel fills this space above the hint.
+        var upgrades = UiBuild.Node(menuObject, "Incremental").Place(Bottom, new Vector2(ScreenKit.ColumnWidth, 220f), new Vector2(0f, -250f));
+        menu.Incremental = upgrades.Owner;
+
+        menu.MainMenuElements = new SceneObject?[] { level.Owner, hint.Owner, how.Owner, settings.Owner, shop.Owner, upgrades.Owner };
+        return menu;
+    }
+
+    private static SceneObject BuildLoseScreen(Runtime runtime)
+    {
+        var screen = ScreenKit.Canvas(runtime, "LoseScreen", ScreenKit.OverlayOrder).Owner;
+        ScreenKit.Blocker(screen, UiStyle.Dim);
+        var card = ScreenKit.Card(screen, "Card", 640f).Owner;
+        ScreenKit.Text(card, "Title", "OUCH!", UiStyle.TitleSize, UiStyle.Berry, Top, new Vector2(0f, 36f));
+
+        var track = UiBuild.Panel(card, "RingTrack", new Rgba(38, 50, 72, 40), 85f);
+        track.RaycastTarget = false;
+        track.Fill = UiFillMethod.Radial;
+        track.RingHole = 0.72f;
+        track.Layout.Place(Top, new Vector2(170f, 170f), new Vector2(0f, 150f));
+        var ring = UiBuild.Panel(track.Owner, "Ring", UiStyle.Sun, 85f);
+        ring.RaycastTarget = false;
+        ring.Layout.Stretch();
+        ring.Fill = UiFillMethod.Radial;
+        ring.RingHole = 0.72f;
+        ring.FillAmount = 0f;
+        ScreenKit.Text(track.Owner, "Caption", "KEEP\nGOING?", UiStyle.CaptionSize, UiStyle.Ink, Middle, Vector2.Zero, 120f)
+            .Layout.Size = new Vector2(120f, 60f);
+
+        var offer = screen.Add<KeepPlayingControler>();
+        offer.loading = ring;
+        var keep = ScreenKit.Button(card, "KeepPlaying", "KEEP PLAYING", UiStyle.Grass, Bottom, new Vector2(0f, -136f), 420f, 100f)
+            .OnClick(offer.ShowRV);
+        ScreenKit.Caption(keep, "WATCH A VIDEO");
+        // Always a way out: the countdown stops once the offer is tapped, and a video may be missing or closed early.
+        var restartButton = ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -36f), 420f, 76f, 32f);
+        var restart = restartButton.Owner.Add<RestartButton>();
+        restartButton.OnClick(() => restart.replaceGameScene(GameScene.Name));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static SceneObject BuildPauseOverlay(Runtime runtime, PauseMenu pause)
+    {
+        var screen = ScreenKit.Canvas(runtime, "PauseOverlay", ScreenKit.PauseOrder).Owner;
+        ScreenKit.Blocker(screen, UiStyle.Dim);
+        var card = ScreenKit.Card(screen, "Card", 400f).Owner;
+        ScreenKit.Text(card, "Title", "PAUSED", UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
+        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -150f), 420f).OnClick(pause.Resume);
+        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f)
+            .OnClick(() => GameScript.Instance!.replaceGameScene(GameScene.Name));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    // A covering screen with a title and a back button; its panel's contents are added by their own part.
+    private static SceneObject PlainScreen(Runtime runtime, string name, string title, Action back)
+    {
+        var screen = ScreenKit.Canvas(runtime, name, ScreenKit.OverlayOrder).Owner;
+        ScreenKit.Blocker(screen, UiStyle.Dim);
+        var card = ScreenKit.Card(screen, "Card", 520f).Owner;
+        ScreenKit.Text(card, "Title", title, UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
+        ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -40f), 300f, 84f).OnClick(back);
+        screen.SetActive(false);
+        return screen;
     }
 }

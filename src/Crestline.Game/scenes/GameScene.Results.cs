@@ -64,6 +64,7 @@ public static partial class GameScene
 
         win._fillAudio = root.Add<AudioSource>();
         win._fillAudio.Clip = FillSound.Value;
+        win._fillAudio.Group = GameAudio.Instance?.Effects;
         win._particleCoin = FlyingCoin;
 
         root.SetActive(false);

@@ -1,18 +1,34 @@
 using Crestline.Engine;
+using Crestline.Game.Frontend;
 using Crestline.Game.Publisher;
 using Crestline.Game.Rider;
 
 namespace Crestline.Game.Scenes;
 
-/// <summary>Puts the game on a runtime: the publisher services, the scenes by build index, the first scene.</summary>
+/// <summary>Puts the game on a runtime: the publisher services, the scenes by build index, the templates, the first scene.</summary>
 public static class GameSetup
 {
+    public const int SplashIndex = 0;
+    public const int LoadingIndex = 1;
+    public const int GameIndex = 2;
+
+    /// <summary>Installs the offline publisher services and the scenes, and loads the splash.</summary>
     public static void Install(Runtime runtime)
     {
         Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log);
-        RideEffects.Register(runtime.Templates);
-        TrackTemplates.Register(runtime);
+        RegisterScenes(runtime);
+        runtime.Scenes.Load(SplashIndex);
+    }
+
+    /// <summary>The three scenes in build order (splash, loading, "Game") and the templates they create from.</summary>
+    public static void RegisterScenes(Runtime runtime)
+    {
+        runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
-        runtime.Scenes.Load(0);
+        LabelTemplates.Register(runtime.Templates);
+        RideEffects.Register(runtime.Templates);
+        RiderTemplates.Register(runtime.Templates);
+        TrackTemplates.Register(runtime);
     }
 }

@@ -12,6 +12,7 @@ internal static class Bench
     [
         new ComponentsScenario(),
         new PhysicsScenario(),
+        new RaceScenario(),
     ];
 
     public static int Run(TextWriter output)
@@ -20,8 +21,7 @@ internal static class Bench
         output.WriteLine(FrameMeter.Header);
         foreach (var scenario in Scenarios)
         {
-            using var runtime = new Runtime(new RuntimeOptions { Log = new Log { Echo = false } });
-            scenario.Build(runtime);
+            using var runtime = scenario.Open();
             var meter = new FrameMeter(scenario.FrameSeconds);
             meter.Run(runtime, scenario.WarmupFrames, measured: false);
             meter.Run(runtime, scenario.MeasuredFrames, measured: true);

@@ -10,10 +10,12 @@ internal sealed class ComponentsScenario : IBenchScenario
 
     public string Name => "1000 components";
 
-    public void Build(Runtime runtime)
+    public Runtime Open()
     {
+        var runtime = IBenchScenario.QuietRuntime();
         for (int i = 0; i < Count; i++)
             runtime.CreateObject("Spinner " + i).Add<Spinner>();
+        return runtime;
     }
 
     private sealed class Spinner : Component

@@ -13,8 +13,9 @@ internal sealed class PhysicsScenario : IBenchScenario
 
     public string Name => "20 bodies, 5000 tris";
 
-    public void Build(Runtime runtime)
+    public Runtime Open()
     {
+        var runtime = IBenchScenario.QuietRuntime();
         var track = runtime.CreateObject("Track");
         track.Add<MeshCollider>().Mesh = RollingStrip();
         for (int i = 0; i < Bodies; i++)
@@ -28,6 +29,7 @@ internal sealed class PhysicsScenario : IBenchScenario
             body.Velocity = new Vector3(0f, 0f, 8f);
             rider.Add<SphereCollider>().Radius = 0.5f;
         }
+        return runtime;
     }
 
     // Downhill overall with hills on it, so the bodies keep going for the whole run.

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Frontend;
 using Crestline.Game.Rider;
+using Crestline.Game.Tests.Frontend;
 using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Core;
@@ -130,5 +132,55 @@ public sealed class GameScriptTests : IDisposable
         _race.Step();
         PlayerMainController.Instance!.Transform.Position = new Vector3(0, 10, playerZ);
         Assert.Equal(expected, _race.Game.GetPlayerProgress(), 3);
+    }
+
+    /// <summary>Answers every real draw with one end of its range, and remembers the ranges asked for.</summary>
+    private sealed class EdgeRandom : IRandom
+    {
+        public bool High { get; set; }
+        public List<(float Min, float Max)> Asked { get; } = new();
+        public int Range(int first, int excludedBound) => first;
+        public float Range(float min, float max)
+        {
+            Asked.Add((min, max));
+            return High ? max : min;
+        }
+        public float Value01 => High ? 1f : 0f;
+    }
+
+    [Theory]
+    [InlineData(false, 0.8f)]
+    [InlineData(true, 1.4f)]
+    public void AddLabel_PlaysTheLabelSoundAtARandomPitchOnlyOnceTheRaceRuns(bool high, float pitch)
+    {
+        var random = new EdgeRandom { High = high };
+        using var screens = new ScreensFixture(random: random);
+        screens.LoadGame();
+        var sound = GameScript.Instance!.labelSound!;
+        GameScript.Instance.AddLabel("PERFECT", 0);
+        Assert.False(sound.IsPlaying, "a label before the race is dropped, and so is its sound");
+
+        screens.StartRace();
+        sound = GameScript.Instance!.labelSound!;
+        random.Asked.Clear();
+        GameScript.Instance.AddLabel("PERFECT", 1);
+        Assert.True(sound.IsPlaying);
+        Assert.Equal(pitch, sound.Pitch);
+        Assert.Equal(new[] { (0.8f, 1.4f) }, random.Asked);
+    }
+
+    [Fact]
+    public void AddLabelS_FloatsTheTextOverThePointAndRemovesItAfterFourSeconds()
+    {
+        using var screens = new ScreensFixture();
+        screens.LoadGame();
+        var label = GameScript.Instance!.AddLabelS(new Vector3(1, 2, 30), "+1");
+        Assert.Equal(new Vector3(1, 2, 30), label.Transform.Position);
+        var text = label.FindChild("Text")!.Get<UiText>()!;
+        Assert.Equal(("+1", 75f), (text.Text, text.Size));
+        screens.Host.StepSeconds(3.9f);
+        Assert.True(label != null);
+        screens.Host.StepSeconds(0.2f);
+        Assert.True(label == null, "the label is gone 4 s later");
     }
 }

@@ -14,7 +14,7 @@ public sealed class ResultsSceneTests : IDisposable
     [Fact]
     public void GameScene_GivesTheScreenManagerAHiddenResultsScreenAndTheNameList()
     {
-        _runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+        GameSetup.RegisterScenes(_runtime);
         _runtime.Scenes.Load(GameScene.Name);
         _runtime.Tick(1f / 60f);
 

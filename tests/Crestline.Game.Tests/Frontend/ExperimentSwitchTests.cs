@@ -114,7 +114,7 @@ public sealed class ExperimentSwitchTests : IDisposable
     [Fact]
     public void GameScene_KeepsOneAdTimerAndOneCohortHolderAcrossRaces()
     {
-        _runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+        GameSetup.RegisterScenes(_runtime);
         _runtime.Scenes.Load(GameScene.Name);
         StepSeconds(2.05f);
         var holder = ABTestManager.Instance;

@@ -1,3 +1,5 @@
+using Crestline.Game.Rider;
+
 namespace Crestline.Game.Tests.Host;
 
 public class CommandLineTests
@@ -40,6 +42,6 @@ public class CommandLineTests
             ["--simulate-races", "50", "--policy", "idle", "--level", "4", "--autoplay", "3"],
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
-        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RidePolicyKind.Idle, Level = 4, Autoplay = 3 }, options);
+        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RideStyle.Idle, Level = 4, Autoplay = 3 }, options);
     }
 }

@@ -1,0 +1,54 @@
+using Crestline.Engine;
+using Crestline.Game.Core;
+
+namespace Crestline.Game.Frontend;
+
+/// <summary>
+/// Pauses a running race on Escape, on the pause button, or when the window loses the focus: game
+/// time stops (the time scale the race set is left alone) and the overlay offers resume and restart.
+/// The pause ends with the overlay or with the scene, so a reload never starts frozen.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    /// <summary>The overlay with the resume and restart buttons. Set in the scene.</summary>
+    public SceneObject? Overlay;
+    /// <summary>The button shown during a race that opens the pause. Set in the scene.</summary>
+    public SceneObject? PauseButton;
+
+    /// <summary>This menu holds the clock.</summary>
+    public bool IsPaused { get; private set; }
+
+    // An ad already holds the clock; its own screen covers the race.
+    private bool CanPause => GameScript.Instance is { IsGameStart: true, IsGameOver: false } && !Clock.Paused;
+
+    protected override void OnFrame()
+    {
+        PauseButton?.SetActive(GameScript.Instance is { IsGameStart: true, IsGameOver: false } && !IsPaused);
+        if (IsPaused)
+        {
+            if (Input.WasKeyPressed(Key.Escape)) Resume();
+            return;
+        }
+        if (CanPause && (Input.WasKeyPressed(Key.Escape) || !Runtime.Backend.HasFocus)) Pause();
+    }
+
+    /// <summary>Stops game time and shows the overlay, during a running race only.</summary>
+    public void Pause()
+    {
+        if (IsPaused || !CanPause) return;
+        IsPaused = true;
+        Clock.Paused = true;
+        Overlay?.SetActive(true);
+    }
+
+    /// <summary>Lets game time run again and hides the overlay.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Clock.Paused = false;
+        Overlay?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => Resume();
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Crestline.Engine;
+
+namespace Crestline.Game.Frontend;
+
+/// <summary>A floating label of the race (a cheer): rises with a little overshoot, fades in and out, and goes.</summary>
+public sealed partial class UIText : Component
+{
+    public const float FontSize = 75f;
+    public const float RiseUnits = 150f;
+    public const float FadeInSeconds = 0.2f;
+    public const float FadeOutSeconds = 0.3f;
+
+    private UiText? _text;
+    private float _lifetime;
+    private UiGroup? _canvasGroup;
+    private TweenSequence _fadeSeq;
+
+    /// <summary>Puts the label under <paramref name="parent"/> at the screen point <paramref name="position"/> (window pixels).</summary>
+    public void Init(SceneObject parent, Vector2 position, string str, float lifetime)
+    {
+        _text ??= Get<UiText>();
+        var text = _text!;
+        text.Text = WithHexColours(str);
+        Owner.SetParent(parent, keepWorldPose: false);
+        text.Layout.Offset = text.Layout.OffsetFor(position);
+        text.Size = FontSize;
+        _lifetime = lifetime;
+    }
+
+    /// <summary>
+    /// The cheers name their colours (<c>&lt;color="RED"&gt;</c>); the text widget reads hex colours, so
+    /// known names become hex and unknown ones are left as they are.
+    /// </summary>
+    public static string WithHexColours(string str) =>
+        NamedColour().Replace(str, m => NamedColours.TryGetValue(m.Groups[1].Value, out var hex) ? "<color=#" + hex + ">" : m.Value);
+
+    private static readonly Dictionary<string, string> NamedColours = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["red"] = "FF3B3B", ["yellow"] = "FFC933", ["green"] = "4CD964", ["blue"] = "38B6FF",
+        ["orange"] = "FF8A2B", ["white"] = "FFFFFF", ["black"] = "000000",
+    };
+
+    [GeneratedRegex("<color=\"?([A-Za-z]+)\"?>")]
+    private static partial Regex NamedColour();
+
+    protected override void OnStarted()
+    {
+        var tweens = Runtime.Tweens;
+        if (_text is { } text)
+        {
+            var layout = text.Layout;
+            float startY = layout.Offset.Y;
+            tweens.Value(Owner, () => layout.Offset.Y, y => layout.Offset = layout.Offset with { Y = y }, startY - RiseUnits, _lifetime)
+                .Ease(Ease.OutBack);
+        }
+        _canvasGroup = Get<UiGroup>();
+        if (_canvasGroup is { } group)
+        {
+            _fadeSeq = tweens.Sequence(Owner)
+                .Then(tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 1f, FadeInSeconds))
+                .Wait(_lifetime - FadeInSeconds - FadeOutSeconds)
+                .Then(tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 0f, FadeOutSeconds));
+        }
+        Owner.Destroy(_lifetime);
+    }
+
+    protected override void OnDestroyed() => _fadeSeq.Kill();
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Assets;
+using Crestline.Game.Core;
+using Crestline.Game.Opponents;
+using Crestline.Game.Rider;
+
+namespace Crestline.Game.Scenes;
+
+/// <summary>
+/// The racers' shared build (a frictionless sphere body with the bike and rider model on child "Model")
+/// and the templates the race creates at run time: the bot, the wreck of a crash and the leader's crown.
+/// </summary>
+public static class RiderTemplates
+{
+    public const string CrownTemplate = "Crown";
+
+    /// <summary>Radius of a racer's body; the model's wheels touch the ground at its bottom.</summary>
+    public const float BodyRadius = 0.5f;
+
+    /// <summary>Roughly the tuned per-step damping: enough to bound a chain, not to brake a ride.</summary>
+    public const float LinearDrag = 0.001f;
+
+    private static readonly Vector3 LabelOffset = new(0f, 2.6f, 0f);
+    private static readonly Vector3 CrownSlotOffset = new(0f, 2.3f, 0f);
+    private const float WreckSeconds = 4f;
+
+    /// <summary>Registers "Bot_1", "DeathNormal" and the crown (registering again replaces them).</summary>
+    public static void Register(TemplateRegistry templates)
+    {
+        templates.Register(MultiPlayersControler.BotTemplate, BuildBot);
+        templates.Register(PlayerMainController.DeathTemplate, BuildWreck);
+        templates.Register(CrownTemplate, BuildCrown);
+    }
+
+    /// <summary>
+    /// A racer's root: tagged <paramref name="tag"/>, a rigid body that never turns (the model pitches
+    /// instead), a frictionless sphere, and an empty child "Model" for the looks.
+    /// </summary>
+    public static SceneObject BuildRacer(Runtime runtime, string name, string tag)
+    {
+        var root = runtime.CreateObject(name);
+        root.Tag = tag;
+        var body = root.Add<RigidBody>();
+        body.FreezeRotation = true;
+        body.LinearDrag = LinearDrag;
+        body.KeepAwake = true;
+        body.CollisionDetection = CollisionDetection.Continuous;
+        var sphere = root.Add<SphereCollider>();
+        sphere.Radius = BodyRadius;
+        sphere.Friction = 0f;
+
+        var model = runtime.CreateObject("Model", root);
+        model.Transform.LocalPosition = new Vector3(0f, -BodyRadius, 0f);
+        return root;
+    }
+
+    /// <summary>The bike (wheels "FrontWheel" and "RearWheel") and its "Rider" in one palette, on <paramref name="model"/>.</summary>
+    public static void AddLooks(SceneObject model, RiderPalette palette)
+    {
+        var runtime = model.Runtime;
+        var meshes = BikeMeshes.Build(palette);
+        model.Add(new MeshRenderer(meshes.Frame));
+        var front = runtime.CreateObject("FrontWheel", model);
+        front.Add(new MeshRenderer(meshes.FrontWheel));
+        front.Transform.LocalPosition = meshes.FrontAxle;
+        var back = runtime.CreateObject("RearWheel", model);
+        back.Add(new MeshRenderer(meshes.RearWheel));
+        back.Transform.LocalPosition = meshes.RearAxle;
+        var rider = runtime.CreateObject("Rider", model);
+        foreach (var part in RiderMeshes.Build(palette).Parts) rider.Add(new MeshRenderer(part));
+    }
+
+    /// <summary>
+    /// The rider's sensor, a trigger on a direct child of the racer's root: from the seat up and a little
+    /// ahead, so it meets the back of a racer in front and never the ground under the racer's own wheels.
+    /// </summary>
+    public static SceneObject AddRiderSensor(Runtime runtime, SceneObject racer)
+    {
+        var sensor = runtime.CreateObject("RiderSensor", racer);
+        var box = sensor.Add<BoxCollider>();
+        box.IsTrigger = true;
+        // A body takes the largest friction of its colliders, the sensor's included.
+        box.Friction = 0f;
+        box.Size = new Vector3(0.6f, 1.2f, 0.9f);
+        box.Center = new Vector3(0f, 0.85f, 0.15f);
+        return sensor;
+    }
+
+    /// <summary>
+    /// The player's bike: tagged "Player", with its racer record, feedback, controller, the rider sensor
+    /// (carrying <see cref="DieCollider"/>) and the crown slot.
+    /// </summary>
+    public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position)
+    {
+        var bike = BuildRacer(runtime, "Player", "Player");
+        AddLooks(bike.FindChild("Model")!, RiderPalette.Player);
+        bike.Transform.Position = position;
+        bike.Add<RacerController>();
+        var feedback = bike.Add<BikeControler>();
+        var player = bike.Add<PlayerMainController>();
+        AddRiderSensor(runtime, bike).Add<DieCollider>().bike = feedback;
+        var slot = runtime.CreateObject("CrownSlot", bike);
+        slot.Transform.LocalPosition = CrownSlotOffset;
+        player.CrownSlot = slot;
+        return player;
+    }
+
+    private static SceneObject BuildBot(Runtime runtime)
+    {
+        var root = BuildRacer(runtime, "Bot", "Bot");
+        var bot = root.Add<BotControler>();
+        var model = root.FindChild("Model")!;
+        // The wardrobe picks the bot's rider and bike when the bot is created; the bot takes the
+        // picked bike's wheels when it starts.
+        BotSkin.Dress(model);
+        bot.model = model;
+
+        var sensor = AddRiderSensor(runtime, root);
+        sensor.Add<DieColliderBot>().bike = bot;
+
+        var label = runtime.CreateObject("Label", root);
+        label.Transform.LocalPosition = LabelOffset;
+        bot.leaderText = label.Add<UiText>();
+
+        var marker = runtime.CreateObject("TrackPoint", root);
+        marker.Add(new MeshRenderer(MeshBuilder.Sphere(0.3f, 8, 6, Rgba.FromHex(0xFF006E))));
+        marker.Transform.LocalPosition = LabelOffset;
+        marker.SetActive(false);
+        bot.trackPoint = marker;
+        return root;
+    }
+
+    // The bike on its side where it crashed, cleared away after a while.
+    private static SceneObject BuildWreck(Runtime runtime)
+    {
+        var root = runtime.CreateObject("DeathNormal");
+        var meshes = BikeMeshes.Build(RiderPalette.Player);
+        var bike = runtime.CreateObject("Bike", root);
+        bike.Transform.LocalEulerAngles = new Vector3(0f, 30f, 90f);
+        bike.Add(new MeshRenderer(meshes.Frame));
+        runtime.CreateObject("FrontWheel", bike).Add(new MeshRenderer(meshes.FrontWheel)).Transform.LocalPosition = meshes.FrontAxle;
+        runtime.CreateObject("RearWheel", bike).Add(new MeshRenderer(meshes.RearWheel)).Transform.LocalPosition = meshes.RearAxle;
+        root.Destroy(WreckSeconds);
+        return root;
+    }
+
+    private static SceneObject BuildCrown(Runtime runtime)
+    {
+        var crown = runtime.CreateObject("Crown");
+        crown.Add(new MeshRenderer(PropMeshes.Crown()));
+        return crown;
+    }
+}

@@ -1,0 +1,41 @@
+using Crestline.Game.Core;
+using Crestline.Game.Rider;
+
+namespace Crestline.Simulation;
+
+/// <summary>
+/// The --simulate-races command: plays races headless, each on a fresh runtime, and prints a row per
+/// race and a summary, the measure the bike's feel and the bots are tuned by.
+/// </summary>
+internal sealed class RaceSimulation(int races, RideStyle style, int level, TextWriter output)
+{
+    /// <summary>A race still running after this long is stuck; it counts as not finished.</summary>
+    public const float TimeoutSeconds = 300f;
+
+    public int Run()
+    {
+        var report = new SimulationReport(output);
+        report.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider");
+        for (int i = 0; i < races; i++) report.Add(RunOne());
+        report.End();
+        return 0;
+    }
+
+    private RaceRow RunOne()
+    {
+        using var race = new ScriptedRace(level, style);
+        race.RunToEnd(TimeoutSeconds);
+        var bike = race.Bike;
+        return new RaceRow(
+            Seconds: (float)race.Elapsed,
+            TakeOffs: bike.TakeOffCount,
+            PerfectTakeOffs: bike.PerfectTakeOffCount,
+            LongestChain: bike.LongestPerfectChain,
+            FinalDistance: bike.FinalDistance,
+            FinishLevel: bike.FinishLevel,
+            Place: MultiPlayersControler.Instance!.MainPlayerLevel,
+            Coins: bike.CoinsCounter,
+            Finished: race.Game.IsGameOver,
+            Island: bike.LandedOnIsland);
+    }
+}

@@ -1,0 +1,73 @@
+using Crestline.Engine;
+using Crestline.Game.Core;
+using Crestline.Game.Publisher;
+using Crestline.Game.Rider;
+using Crestline.Game.Scenes;
+
+namespace Crestline.Simulation;
+
+/// <summary>
+/// One race of the game scene on a headless runtime with progress in memory, started by a touch as on
+/// the start menu and then ridden by a scripted policy.
+/// </summary>
+internal sealed class ScriptedRace : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>How long the scene settles before the touch that starts the race.</summary>
+    private const float StartDelaySeconds = 0.5f;
+
+    private readonly HeadlessBackend _backend = new();
+    private readonly RideStyle _style;
+
+    /// <param name="level">The level to race (1-based).</param>
+    /// <param name="random">The generator the race draws from; null draws unseeded.</param>
+    /// <param name="publisher">The publisher services the race reports to; null keeps them silent.</param>
+    public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null)
+    {
+        var log = new Log { Echo = false };
+        var settings = SettingsStore.InMemory(log);
+        settings.WriteInt(SettingKeys.LevelNumber, level - 1);
+        Runtime = new Runtime(new RuntimeOptions { Backend = _backend, Log = log, Settings = settings, Random = random });
+        Pellmark.Backend = publisher ?? new SilentPublisherBackend();
+        GameSetup.RegisterScenes(Runtime);
+        _style = style;
+        Restart();
+    }
+
+    public Runtime Runtime { get; }
+    public GameScript Game => GameScript.Instance!;
+    public PlayerMainController Bike => PlayerMainController.Instance!;
+    public double StartTime { get; private set; }
+    public double Elapsed => Runtime.Clock.Time - StartTime;
+
+    /// <summary>The race has ended for the player: the results are open or the bike crashed.</summary>
+    public bool IsOver => Game.IsGameOver || Bike.Die;
+
+    public void Step(float seconds)
+    {
+        for (float t = 0; t < seconds; t += FrameSeconds) Runtime.Tick(FrameSeconds);
+    }
+
+    /// <summary>Steps until the race is over or <paramref name="timeoutSeconds"/> of race time have gone.</summary>
+    public void RunToEnd(float timeoutSeconds)
+    {
+        while (!IsOver && Elapsed < timeoutSeconds) Runtime.Tick(FrameSeconds);
+    }
+
+    /// <summary>Loads the game scene afresh and starts its race, as the first one was started.</summary>
+    public void Restart()
+    {
+        Runtime.Scenes.Load(GameScene.Name);
+        Step(StartDelaySeconds);
+        // The first touch starts the race, as on the start menu.
+        _backend.Input.PointerHeld = true;
+        Runtime.Tick(FrameSeconds);
+        _backend.Input.PointerHeld = false;
+        Runtime.Tick(FrameSeconds);
+        RidePolicy.Attach(Bike, _backend, _style);
+        StartTime = Runtime.Clock.Time;
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}

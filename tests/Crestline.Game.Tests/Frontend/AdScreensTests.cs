@@ -1,0 +1,103 @@
+using Crestline.Engine;
+using Crestline.Game.Core;
+using Crestline.Game.Frontend;
+using Crestline.Game.Publisher;
+
+namespace Crestline.Game.Tests.Frontend;
+
+/// <summary>The desktop's own ad screens behind the offline publisher services, from a real boot.</summary>
+public sealed class AdScreensTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("crestline-ads-").FullName;
+    private readonly ScreensFixture _screens;
+
+    public AdScreensTests()
+    {
+        var log = new Log { Echo = false };
+        _screens = new ScreensFixture(new OfflinePublisherBackend(_dataDir, SettingsStore.InMemory(log), log));
+        _screens.Boot();
+        _screens.Host.StepUntil(() => _screens.SceneName == "Game", 6f, "the game scene");
+    }
+
+    public void Dispose()
+    {
+        _screens.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private AdScreens Ads => _screens.Find<AdScreens>()!;
+
+    private string[] Analytics() =>
+        File.ReadAllLines(Path.Combine(_dataDir, OfflinePublisherBackend.AnalyticsFileName)).Select(l => l.Split('\t', 2)[1]).ToArray();
+
+    [Theory]
+    [InlineData(null, true, "rewarded_video_earned")]
+    [InlineData(1f, false, "rewarded_video_closed")]
+    public void RewardedVideo_PaysOnlyWhenWatchedToTheEnd(float? closeAfter, bool earned, string reported)
+    {
+        var host = _screens.Host;
+        Assert.True(Pellmark.IsRewardedVideoAvailable());
+        var results = new List<bool>();
+        Pellmark.ShowRewardedVideo(results.Add);
+        host.Step();
+        Assert.True(Ads.VideoScreen!.ActiveSelf);
+        Assert.True(host.Clock.Paused, "the race waits while the video plays");
+        Assert.False(Pellmark.IsRewardedVideoAvailable(), "one ad at a time");
+
+        if (closeAfter is { } seconds)
+        {
+            host.StepSeconds(seconds);
+            _screens.Click(_screens.Button(Ads.VideoScreen, "Card/Close"));
+        }
+        host.StepSeconds(AdScreens.VideoSeconds + 0.1f);
+
+        Assert.Equal(new[] { earned }, results);
+        Assert.False(Ads.VideoScreen.ActiveSelf);
+        Assert.False(host.Clock.Paused);
+        Assert.Equal(new[] { "rewarded_video", reported }, Analytics().Where(l => l.StartsWith("rewarded")));
+    }
+
+    [Fact]
+    public void Interstitial_CanBeSkippedOnlyAfterAMoment_AndClosesByItself()
+    {
+        var host = _screens.Host;
+        int closed = 0;
+        Pellmark.ShowInterstitial(() => closed++);
+        host.Step();
+        var skip = _screens.Button(Ads.BreakScreen!, "Card/Skip");
+        _screens.Click(skip);
+        Assert.True(Ads.BreakScreen!.ActiveSelf, "too early to skip");
+        host.StepSeconds(AdScreens.SkipAfterSeconds);
+        _screens.Click(skip);
+        Assert.False(Ads.BreakScreen.ActiveSelf);
+        Assert.Equal(1, closed);
+
+        Pellmark.ShowInterstitial(() => closed++);
+        host.StepSeconds(AdScreens.BreakSeconds + 0.1f);
+        Assert.False(Ads.BreakScreen.ActiveSelf);
+        Assert.Equal(2, closed);
+        Assert.Equal(2, Analytics().Count(l => l == "interstitial"));
+    }
+
+    [Fact]
+    public void AnInterstitialAtTheReload_StaysOverTheNewRace_WhichWaitsForIt()
+    {
+        var host = _screens.Host;
+        var race = GameScript.Instance;
+        Pellmark.ShowInterstitial(() => { });
+        GameScript.Instance!.replaceGameScene("Game");
+        host.StepUntil(() => GameScript.Instance != race, 1f, "the reload");
+        Assert.True(Ads.BreakScreen!.ActiveSelf);
+
+        _screens.TapTheTrack();
+        host.StepSeconds(1f);
+        _screens.TapTheTrack();
+        Assert.False(GameScript.Instance!.IsGameStart, "presses under the ad do not start the race");
+
+        host.StepSeconds(AdScreens.BreakSeconds);
+        Assert.False(host.Clock.Paused);
+        host.StepSeconds(GameScript.TouchGuardSeconds);
+        _screens.TapTheTrack();
+        Assert.True(GameScript.Instance!.IsGameStart);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Core;
+using Crestline.Game.Opponents;
+using Crestline.Game.Rider;
+using Crestline.Game.Tests.Rider;
+
+namespace Crestline.Game.Tests.Opponents;
+
+public sealed class BotRideTests : IDisposable
+{
+    private readonly RideFixture _ride = new();
+
+    public void Dispose() => _ride.Dispose();
+
+    private static BotControler Controller(SceneObject bot) => bot.Get<BotControler>()!;
+
+    [Fact]
+    public void Bots_RideTheCourseToTheLandingGround_WithoutTouchingTheTimeScale()
+    {
+        _ride.BotNumber = 4;
+        _ride.StartRace();
+        _ride.Runtime.Clock.Scale = 0.5f;
+        var bots = _ride.Standings.Bots;
+        Assert.Equal(4, bots.Count);
+        Assert.All(bots, b => Assert.Equal("Bot", b.Tag));
+        // Spawn lanes are drawn at random; two bots in one lane may crash into each other, which is
+        // not what this ride is about.
+        for (int i = 0; i < bots.Count; i++)
+            bots[i].Get<RigidBody>()!.MovePosition(bots[i].Transform.Position with { X = -3f + 2f * i });
+
+        // A player that never holds is soon left behind by bots that never let go.
+        _ride.Ride(RideStyle.Idle);
+        _ride.Host.StepUntil(() => bots.All(b => Controller(b).PassedFinishLine) && bots.Any(b => Controller(b).IsFinish),
+            120f, "every bot crossing the finish line and one stopping beyond it");
+
+        Assert.False(_ride.Bike.IsFirstFinish, "the bots got there first");
+        Assert.All(bots, b => Assert.True(Controller(b).IsRaceCompleted));
+        Assert.All(bots, b => Assert.NotEqual(BotControler.CrashedTag, b.Tag));
+        Assert.Equal(0.5f, _ride.Runtime.Clock.Scale);
+    }
+
+    [Theory]
+    [InlineData(50.5f, true)]
+    [InlineData(50f, false)]
+    public void ABotFarBehindThePlayer_KeepsAHigherMinimumSpeed(float behind, bool far)
+    {
+        _ride.BotNumber = 1;
+        _ride.StartRace();
+        var bot = _ride.Standings.Bots[0];
+        var player = _ride.Bike;
+        player.Enabled = false;
+        player.Body.IsKinematic = true;
+        player.Body.Velocity = Vector3.Zero;
+        player.Transform.Position = new Vector3(0f, 60f, behind);
+        _ride.Runtime.Physics.Gravity = Vector3.Zero;
+        var body = bot.Get<RigidBody>()!;
+        bot.Transform.Position = new Vector3(0f, 40f, 0f);
+        body.Velocity = Vector3.Zero;
+        _ride.Host.StepUntil(() => body.Velocity.Z > 0f, 1f, "one step of the bot");
+
+        float vz = body.Velocity.Z;
+        // Read after a step, so less the body's slight drag.
+        if (!far) Assert.InRange(vz, 19.9f, 20f);
+        else if (Controller(bot).GoodPlayer) Assert.InRange(vz, 59.8f, 66f);
+        else Assert.InRange(vz, 29.9f, 30f);
+    }
+
+    [Theory]
+    [InlineData(0.9f, true)]   // the player just ahead: the bot runs into its back
+    [InlineData(-0.9f, false)] // the player just behind: touched from behind, the bot rides on
+    public void ABotRunningIntoTheRacerAhead_Crashes(float playerAhead, bool crashes)
+    {
+        _ride.BotNumber = 1;
+        _ride.StartRace();
+        var bot = _ride.Standings.Bots[0];
+        var player = _ride.Bike;
+        player.Enabled = false;
+        var flat = new Vector3(0f, RideFixture.PadHeight + 0.5f, 0f);
+        bot.Transform.Position = flat;
+        player.Transform.Position = flat + new Vector3(0f, 0f, playerAhead);
+        _ride.Host.Step(3);
+
+        Assert.Equal(crashes, Controller(bot).IsDead);
+        Assert.Equal(crashes ? BotControler.CrashedTag : "Bot", bot.Tag);
+        if (!crashes) return;
+        var frozen = bot.Transform.Position;
+        _ride.Host.StepSeconds(0.5f);
+        Assert.Equal(frozen, bot.Transform.Position);
+    }
+
+    [Fact]
+    public void InATutorial_BotsLeaveTheRace_AndThePlayerLeads()
+    {
+        _ride.Runtime.Settings.WriteInt(SettingKeys.IsTutorial, 1);
+        _ride.BotNumber = 3;
+        _ride.StartRace();
+        _ride.Host.Step(2);
+        Assert.All(_ride.Standings.Bots, b => Assert.False(b.ActiveSelf));
+        Assert.Equal(1, _ride.Standings.MainPlayerLevel);
+    }
+
+    [Fact]
+    public void AfterAReload_TheOldSceneLeavesNoListenerBehind()
+    {
+        _ride.StartRace();
+        int touchGround = RacerController.TouchGroundSubscriberCount;
+        int finishLine = RacerController.FinishLineSubscriberCount;
+        Assert.True(touchGround >= 1, "the time-scale keeper listens for landings");
+
+        _ride.StartRace();
+        _ride.Host.Step();
+        Assert.Equal(touchGround, RacerController.TouchGroundSubscriberCount);
+        Assert.Equal(finishLine, RacerController.FinishLineSubscriberCount);
+    }
+}

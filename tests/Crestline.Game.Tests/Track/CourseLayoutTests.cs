@@ -181,12 +181,14 @@ public sealed class CourseLayoutTests
 public sealed class GameSceneCourseTests
 {
     [Fact]
-    public void InstalledGame_LaysTheCourseAndRegistersTheCoins()
+    public void GameScene_LaysTheCourseAndTheCoinsAreRegistered()
     {
         using var runtime = new Runtime(new RuntimeOptions { Random = new UniformRandom(5), RethrowHookErrors = true, Log = new Log { Echo = false } });
         try
         {
-            GameSetup.Install(runtime);
+            Crestline.Game.Publisher.Pellmark.Backend = new Crestline.Game.Publisher.SilentPublisherBackend();
+            GameSetup.RegisterScenes(runtime);
+            runtime.Scenes.Load(GameScene.Name);
             runtime.Tick(1f / 60f);
             var level = LevelGenrater.Instance!;
             Assert.True(level.CourseLength > 500f, "the game scene lays a whole course");

@@ -12,9 +12,12 @@ internal static class CourseShapes
     // Paired coin rows sit either side of the centre line, close enough that a rider on it takes both.
     private const float PairX = 1f;
 
-    /// <summary>Start piece: a flat start pad at 42, then a long drop to the join; the boost zone sits on the drop.</summary>
+    /// <summary>
+    /// Start piece: a flat start pad, then a long drop to the join; the boost zone sits on the drop. The pad
+    /// stays below the height the bots are dropped in at (30), so they fall onto the start, not into it.
+    /// </summary>
     public const float StartLength = 140f;
-    public const float StartPadHeight = 42f;
+    public const float StartPadHeight = 25f;
 
     /// <summary>Where on the start pad (distance from the piece's near end) the racers line up.</summary>
     public const float StartSpot = 10f;
@@ -73,20 +76,20 @@ internal static class CourseShapes
     }
 
     /// <summary>
-    /// The mountain: from the lifted start piece's end at 264 down to the finish height 50 over 788 units,
+    /// The mountain: from the lifted start piece's end at 264 down to the finish height 50 over 728 units,
     /// long dives broken by crests that grow toward the bottom as the bike gets faster.
     /// </summary>
     public static SectionDesign Mountain(string name)
     {
         HillProfile p = HillProfile.StartAt(MountainDesign.StartLift, J)
-            .To(60, 236).To(35, 250).To(55, 214).To(35, 230).To(65, 186).To(35, 204)
+            .To(90, 214).To(35, 230).To(65, 186).To(35, 204)
             .To(65, 160).To(30, 163).To(30, 157).To(35, 176)
             .To(65, 128).To(15, 128).To(40, 150).To(65, 100).To(30, 112)
             .To(128, MountainDesign.FinishLine.Y, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(350, 410), new CoinRow(510, 525, -PairX), new CoinRow(510, 525, PairX), new CoinRow(620, 640) },
-            BouncePads: new[] { 517f },
-            LastBoosts: new[] { 130f, 300f, 700f });
+            CoinRows: new[] { new CoinRow(290, 350), new CoinRow(450, 465, -PairX), new CoinRow(450, 465, PairX), new CoinRow(560, 580) },
+            BouncePads: new[] { 457f },
+            LastBoosts: new[] { 70f, 240f, 640f });
     }
 }

@@ -45,32 +45,30 @@ public static class TrackMeshBuilder
     }
 
     /// <summary>
-    /// The riding surface for the physics: the ribbon's shape with neighbouring triangles sharing their
-    /// corners, so the simulation knows which edges are internal and lets bodies run over them without bumps.
+    /// The riding surface for the physics: the ribbon's shape as one strip of quads across the whole width,
+    /// neighbouring triangles sharing their corners so the simulation knows which edges are internal and lets
+    /// bodies run over them without bumps. No edge runs along the centre line, where the racers ride, so a ray
+    /// cast straight down there always meets a triangle.
     /// </summary>
     public static Mesh BuildGround(HillProfile profile, float step = 1f)
     {
         float half = SectionDesign.HalfWidth, length = profile.Length;
         int slices = Math.Max(1, (int)MathF.Ceiling(length / step));
-        var positions = new Vector3[(slices + 1) * 3];
+        var positions = new Vector3[(slices + 1) * 2];
         for (int i = 0; i <= slices; i++)
         {
             float s = length * i / slices, y = profile.HeightAt(s), z = s - length * 0.5f;
-            positions[i * 3] = new Vector3(-half, y, z);
-            positions[i * 3 + 1] = new Vector3(0f, y, z);
-            positions[i * 3 + 2] = new Vector3(half, y, z);
+            positions[i * 2] = new Vector3(-half, y, z);
+            positions[i * 2 + 1] = new Vector3(half, y, z);
         }
-        var indices = new int[slices * 12];
+        var indices = new int[slices * 6];
         int k = 0;
         for (int i = 0; i < slices; i++)
         {
-            for (int c = 0; c < 2; c++)
-            {
-                int a = i * 3 + c, b = a + 1, e = a + 4, f = a + 3;
-                // Counter-clockwise seen from above: the fronts face up.
-                indices[k++] = a; indices[k++] = f; indices[k++] = e;
-                indices[k++] = a; indices[k++] = e; indices[k++] = b;
-            }
+            int a = i * 2, b = a + 1, e = a + 3, f = a + 2;
+            // Counter-clockwise seen from above: the fronts face up.
+            indices[k++] = a; indices[k++] = f; indices[k++] = e;
+            indices[k++] = a; indices[k++] = e; indices[k++] = b;
         }
         var colors = new Rgba[positions.Length];
         Array.Fill(colors, Rgba.White);

@@ -77,13 +77,13 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     public IReadOnlyList<SceneObject?> Lines => lines;
 
     /// <summary>The start piece, created from the world's template under the generator on first use.</summary>
-    public StartLine StartLine => m_StartLine ??= Spawn<StartLine>(World.StartLine, "StartLine");
+    public StartLine StartLine => m_StartLine ??= Spawn<StartLine>(World.StartLine, "StartLine", MountainDesign.StartPieceOrigin);
 
     /// <summary>The finish line, created under the generator on first use (the build then moves it).</summary>
-    public FinishLine FinishLine => m_FinishLine ??= Spawn<FinishLine>(m_FinishLineTemplate, "FinishLine");
+    public FinishLine FinishLine => m_FinishLine ??= Spawn<FinishLine>(m_FinishLineTemplate, "FinishLine", Vector3.Zero);
 
     /// <summary>The landing platform, created under the generator on first use (the build then moves it).</summary>
-    public LevelEnd LandingPlatform => m_LandingPlatform ??= Spawn<LevelEnd>(m_LandingPlatformTemplate, "LandingPlatform");
+    public LevelEnd LandingPlatform => m_LandingPlatform ??= Spawn<LevelEnd>(m_LandingPlatformTemplate, "LandingPlatform", Vector3.Zero);
 
     /// <summary>World z of the landing platform: the end of the course for the progress display.</summary>
     public float EndPosition => LandingPlatform.Transform.Position.Z;
@@ -223,14 +223,13 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     /// <summary>Stores the next world in order as "WorldIndex".</summary>
     public void ValidateWorld() => Runtime.Settings.WriteInt(SettingKeys.WorldIndex, NextWorldIndex());
 
-    // Created under the generator at the template's own placement (templates build at their origin). A scene
-    // without the template gets a bare marker at the mountain's fixed landing place, so the course still has
-    // an end to measure progress against.
-    private T Spawn<T>(Template? template, string name) where T : Component, new()
+    // Created under the generator at the piece's own placement. A scene without the template gets a bare
+    // marker at the mountain's fixed landing place, so the course still has an end to measure progress against.
+    private T Spawn<T>(Template? template, string name, Vector3 placement) where T : Component, new()
     {
         if (template is not null)
         {
-            var created = Runtime.Create(template, Owner.Transform.Position, Quaternion.Identity, Owner);
+            var created = Runtime.Create(template, Owner.Transform.Position + placement, Quaternion.Identity, Owner);
             return created.Get<T>() ?? throw new InvalidOperationException($"the {name} template carries no {typeof(T).Name}");
         }
         var bare = Runtime.CreateObject(name, Owner);

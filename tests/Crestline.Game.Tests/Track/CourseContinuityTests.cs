@@ -32,13 +32,14 @@ public sealed class CourseContinuityTests
         float end = level.FinalZ + FinishDesign.Ramp.Length;
         int misses = 0, wrongHeight = 0;
         string firstFault = "";
-        for (float z = level.StartZ + 0.5f; z < end; z += 1f)
+        for (float z = level.StartZ + 0.25f; z < end; z += 1f)
         {
             float y = level.HeightAt(z);
-            foreach (float x in new[] { -5.5f, 0.3f, 5.5f })
+            // The centre line too, where the racers ride and any probe of theirs looks down.
+            foreach (float x in new[] { -5.5f, 0f, 0.3f, 5.5f })
             {
                 var from = new Vector3(x, y + 15f, z);
-                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit))
+                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner))
                 {
                     misses++;
                     if (firstFault == "") firstFault = $"nothing under ({x}, {z})";
@@ -54,6 +55,27 @@ public sealed class CourseContinuityTests
             }
         }
         Assert.True(misses == 0 && wrongHeight == 0, $"{misses} misses and {wrongHeight} wrong hits; first: {firstFault}");
+    }
+
+    // The standings drop the bots in at (x, 30, 7 i) for x from −3 to 4 and ten bots, lifted with the start on
+    // the mountain: each must come down onto the start piece, never inside or beside it.
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void BotDropPoints_AndTheStartSpot_StandAboveTheStartPiece(int world, int layout)
+    {
+        using var course = new CourseFixture(new ScriptedRandom(1, world, layout)).Load();
+        var level = course.Level;
+        float lift = level.IsMountain ? MountainDesign.StartLift : 0f;
+        var drops = new List<Vector3> { level.StartPosition + Vector3.UnitY };
+        for (int i = 0; i < 10; i++)
+            foreach (float x in new[] { -3f, 4f })
+                drops.Add(new Vector3(x, 30f + lift, 7f * i));
+        foreach (var drop in drops)
+        {
+            Assert.True(course.Runtime.Physics.Raycast(drop, -Vector3.UnitY, 40f, out var hit, course.Player.Owner), $"the start is under {drop}");
+            Assert.Equal(TrackTemplates.GroundTag, hit.Object.Tag);
+            Assert.Same(level.StartLine.Owner, hit.Object.Parent);
+        }
     }
 
     [Theory]

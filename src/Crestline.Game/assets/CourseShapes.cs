@@ -14,17 +14,19 @@ internal static class CourseShapes
 
     /// <summary>
     /// Start piece: a flat start pad, then a long drop to the join; the boost zone sits on the drop. The pad
-    /// stays below the height the bots are dropped in at (30), so they fall onto the start, not into it.
+    /// lies just under the height the bots are dropped in at (30, along z 0 to 63), so the first of them
+    /// stand on it and the rest come down onto the drop; the player lines up at its back, behind them.
     /// </summary>
     public const float StartLength = 140f;
-    public const float StartPadHeight = 25f;
+    public const float StartPadHeight = 28.5f;
+    public const float StartPadLength = 30f;
 
-    /// <summary>Where on the start pad (distance from the piece's near end) the racers line up.</summary>
-    public const float StartSpot = 10f;
+    /// <summary>Where on the start pad (distance from the piece's near end) the player lines up.</summary>
+    public const float StartSpot = 3f;
 
     public static SectionDesign StartPiece(string name) => new(
         name,
-        HillProfile.StartAt(StartPadHeight, 0f).To(20f, StartPadHeight).To(StartLength - 20f, 0f, J).Build(),
+        HillProfile.StartAt(StartPadHeight, 0f).To(StartPadLength, StartPadHeight).To(StartLength - StartPadLength, 0f, J).Build(),
         CoinRows: new[] { new CoinRow(60f, 90f, -PairX), new CoinRow(60f, 90f, PairX) },
         BouncePads: Array.Empty<float>(),
         LastBoosts: Array.Empty<float>(),

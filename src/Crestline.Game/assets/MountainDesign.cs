@@ -19,8 +19,8 @@ public sealed record MountainDesign(SectionDesign Piece)
     public static readonly Vector3 LandingPlatform = new(0f, 0f, 778f);
 
     /// <summary>
-    /// World position the start piece is designed for (its origin before the lift): its pad lies around z 0,
-    /// where the bots are dropped in along the first 63 units.
+    /// World position the start piece is designed for (its origin before the lift): its pad runs from z −10,
+    /// so the bots, dropped in along z 0 to 63, come down onto the start.
     /// </summary>
     public static readonly Vector3 StartPieceOrigin = new(0f, 0f, 60f);
 

@@ -28,8 +28,6 @@ public static class TrackTemplates
     private const float PickupLift = 2.2f;
     private const float FinishBoostSignHeight = 7f;
     private const float BoostZoneHeight = 5f;
-    // Behind the line-up, so the gate frames the start without standing between the side camera and the riders.
-    private const float StartGateBehind = 8f;
     private const float BackdropLength = 160f;
     private const float WaterDrop = 3f;
     private const float WaterHalfWidth = 400f;
@@ -112,12 +110,12 @@ public static class TrackTemplates
         });
     }
 
-    // The start pad's gate and the land behind the start, so nothing opens up behind them.
+    // The gate at the end of the start pad, where the drop begins, and the land behind the start, so nothing opens up behind them.
     private static void AddStart(Runtime r, SceneObject root, SectionDesign design, WorldDesign world, PieceMeshes meshes)
     {
         root.Add<StartLine>();
         var gate = r.CreateObject("StartGate", root);
-        gate.Transform.LocalPosition = design.LocalPoint(CourseShapes.StartSpot - StartGateBehind) - FinishDesign.TrackCenter;
+        gate.Transform.LocalPosition = design.LocalPoint(CourseShapes.StartPadLength) - FinishDesign.TrackCenter;
         gate.Add(new MeshRenderer(meshes.Gate!));
         var backdrop = r.CreateObject("Backdrop", root);
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -(design.Z + BackdropLength) * 0.5f);

@@ -30,6 +30,10 @@ public static class TrackTemplates
     private const float BoostZoneHeight = 5f;
     private const float BackdropLength = 160f;
     private const float WaterDrop = 3f;
+    private const float RailHeight = 3f;
+    private const float RailDepth = 2f;
+    private const float RailThickness = 1f;
+    private const float RailSegment = 8f;
     private const float WaterHalfWidth = 400f;
     private const float WaterBeyondBands = 3000f;
 
@@ -139,6 +143,7 @@ public static class TrackTemplates
         surface.Add<GroundControler>();
         surface.Add(new MeshRenderer(meshes.Ribbon));
         Slick(surface.Add<MeshCollider>()).Mesh = meshes.Ground;
+        AddRails(r, piece, design);
         r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
         r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
 
@@ -168,6 +173,27 @@ public static class TrackTemplates
         }
 
         if (design.Boost is { } zone) AddBoostZone(r, piece, design, zone);
+    }
+
+    // Unseen solid rails along both edges, in short straight lengths that follow the hills: a racer knocked
+    // sideways (a crash into a frozen bot throws the bike across at 20 and more) stays on the course instead of
+    // falling off it for good. Boxes, not a one-sided mesh, so a fast sideways hit cannot pass through.
+    private static void AddRails(Runtime r, SceneObject piece, SectionDesign design)
+    {
+        var rails = r.CreateObject("Rails", piece);
+        float x = SectionDesign.HalfWidth + 0.8f + RailThickness * 0.5f;
+        int segments = Math.Max(1, (int)MathF.Ceiling(design.Z / RailSegment));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                Vector3 a = design.LocalPoint(design.Z * i / segments, side * x), b = design.LocalPoint(design.Z * (i + 1) / segments, side * x);
+                var rail = r.CreateObject("Rail", rails);
+                rail.Transform.LocalPosition = (a + b) * 0.5f + new Vector3(0f, (RailHeight - RailDepth) * 0.5f, 0f);
+                rail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
+                Slick(rail.Add<BoxCollider>()).Size = new Vector3(RailThickness, RailHeight + RailDepth, Vector3.Distance(a, b) + RailThickness);
+            }
+        }
     }
 
     // Laid along the slope it sits on, so the strip lies flat on the track and the trigger covers its whole length.

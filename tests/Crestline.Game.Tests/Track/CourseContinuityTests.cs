@@ -116,6 +116,33 @@ public sealed class CourseContinuityTests
         Assert.All(solids, c => Assert.True(c.Friction == 0f, $"{c.Owner.Name} grips with {c.Friction}"));
     }
 
+    // A racer knocked sideways (a crash into a frozen bot sends the bike off at 20 across) stays on the course.
+    [Theory]
+    [InlineData(-30f)]
+    [InlineData(30f)]
+    public void KnockedSideways_ARacerStaysOnTheCourse(float sideways)
+    {
+        using var course = new CourseFixture(new ScriptedRandom(1, 0, CourseFixture.Sections), s => s.WriteInt(SettingKeys.LevelNumber, 2)).Load();
+        var level = course.Level;
+        var flyer = course.Runtime.CreateObject("Knocked");
+        var body = flyer.Add<RigidBody>();
+        body.KeepAwake = true;
+        body.FreezeRotation = true;
+        body.CollisionDetection = CollisionDetection.Continuous;
+        flyer.Add<SphereCollider>().Radius = 0.5f;
+        foreach (var section in level.Lines)
+        {
+            // Where each section begins: low rollers, so the knocked racer stays down on the track meanwhile.
+            float z = section!.Transform.Position.Z - section.Get<Crestline.Game.Track.BoarderScrpit>()!.Z * 0.5f + 5f;
+            flyer.Transform.Position = new Vector3(0f, level.HeightAt(z) + 1f, z);
+            course.Step();
+            body.Velocity = new Vector3(sideways, 0f, 20f);
+            course.Step(45);
+            var p = flyer.Transform.Position;
+            Assert.True(MathF.Abs(p.X) < SectionDesign.HalfWidth + 1f && p.Y > level.HeightAt(p.Z) - 1f, $"still on the course after a knock at z {z}: {p}, track at {level.HeightAt(p.Z)}");
+        }
+    }
+
     [Fact]
     public void HeightAndSlope_FollowThePiecesAndJoinSmoothly()
     {

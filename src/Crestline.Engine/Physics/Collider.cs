@@ -16,6 +16,7 @@ public abstract class Collider : Component
     private float _friction = DefaultFriction;
     private float _bounciness;
     private Vector3 _center;
+    private int _layer;
 
     /// <summary>The simulation's own default; it brakes sliding bodies noticeably.</summary>
     public const float DefaultFriction = 0.2f;
@@ -48,6 +49,16 @@ public abstract class Collider : Component
     {
         get => _bounciness;
         set { _bounciness = Math.Clamp(value, 0f, 1f); Changed(); }
+    }
+
+    /// <summary>
+    /// Collision layer, 0 to 31 (default 0). Solid colliders on two layers that
+    /// <see cref="PhysicsWorld.SetLayersCollide"/> has parted pass through each other; triggers still report them.
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < PhysicsWorld.LayerCount ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0 to 31");
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>

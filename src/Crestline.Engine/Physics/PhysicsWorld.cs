@@ -15,6 +15,9 @@ public sealed class PhysicsWorld : IDisposable
 {
     private const float RayNudge = 1e-3f;
 
+    /// <summary>How many collision layers there are (see <see cref="Collider.Layer"/>).</summary>
+    public const int LayerCount = 32;
+
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<BodyLink> _moving = new();
@@ -26,6 +29,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private SceneObject? _rayIgnore;
+    // Bit b of entry a is set when solid colliders on layers a and b pass through each other.
+    private readonly uint[] _partedLayers = new uint[LayerCount];
     private bool _homesDirty;
     private int _nextLinkId;
     private int _nextColliderId;
@@ -57,6 +62,24 @@ public sealed class PhysicsWorld : IDisposable
         get => _contacts.SeparationSteps;
         set => _contacts.SeparationSteps = Math.Max(1, value);
     }
+
+    /// <summary>Whether solid colliders on layers <paramref name="a"/> and <paramref name="b"/> push each other (all do at first).</summary>
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if ((uint)a >= LayerCount || (uint)b >= LayerCount) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0 to 31");
+        if (collide)
+        {
+            _partedLayers[a] &= ~(1u << b);
+            _partedLayers[b] &= ~(1u << a);
+        }
+        else
+        {
+            _partedLayers[a] |= 1u << b;
+            _partedLayers[b] |= 1u << a;
+        }
+    }
+
+    internal bool LayersCollide(int a, int b) => (_partedLayers[a] & (1u << b)) == 0;
 
     internal TriggerTracker Triggers { get; }
     internal int StepIndex { get; private set; }

@@ -6,8 +6,8 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// The narrow-phase hook: pairs involving a trigger are recorded as overlaps and never become contacts;
-/// every other pair goes through the triangle-edge filter, which keeps bodies from bumping on the
-/// internal edges of meshes. Runs inside the (single-threaded) step.
+/// pairs on parted layers are dropped; every other pair goes through the triangle-edge filter, which
+/// keeps bodies from bumping on the internal edges of meshes. Runs inside the (single-threaded) step.
 /// </summary>
 internal sealed class TriggerFilter(PhysicsWorld physics, INarrowPhaseFilter edges) : INarrowPhaseFilter
 {
@@ -15,10 +15,14 @@ internal sealed class TriggerFilter(PhysicsWorld physics, INarrowPhaseFilter edg
     {
         var a = physics.ColliderOf(shapeA);
         var b = physics.ColliderOf(shapeB);
-        if (a is not null && b is not null && (a.IsTrigger || b.IsTrigger))
+        if (a is not null && b is not null)
         {
-            if (penetration >= 0f) physics.Triggers.Touch(a, b, physics.StepIndex);
-            return false;
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                if (penetration >= 0f) physics.Triggers.Touch(a, b, physics.StepIndex);
+                return false;
+            }
+            if (!physics.LayersCollide(a.Layer, b.Layer)) return false;
         }
         return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestline.Engine;
 
 namespace Crestline.Game.Rider;
@@ -25,8 +26,16 @@ public sealed class RidePolicy : Component
     /// <summary>Shortest time between two changes of the hold, as a finger would.</summary>
     public const float MinToggleSeconds = 0.08f;
 
-    private const float DownslopeNormalZ = 0.1f;
-    private const float LookDownDistance = 200f;
+    // The dive's pull on the bike in the air, per unit of mass.
+    private const float DiveAccelerationY = -100f;
+    // How much steeper a dived landing must be to be worth it.
+    private const float SlopeMargin = 0.05f;
+    private const float LookAheadSeconds = 3f;
+    private const float LookAheadStep = 0.05f;
+    // The ground probe starts this far above a point and looks this far down.
+    private const float ProbeHeight = 40f;
+    private const float ProbeDepth = 400f;
+    private const float BodyClearance = 0.5f;
     private const float RandomMinSeconds = 0.1f;
     private const float RandomMaxSeconds = 0.9f;
 
@@ -80,12 +89,43 @@ public sealed class RidePolicy : Component
         if (_bike.IsFlying)
         {
             _climbPeakVelocityY = 0f;
-            // Over a downslope: press to come down on it and ride it, rather than fly past it.
-            return GroundBelowDescends();
+            // Past the finish line the jump is the score: fly as far as it goes.
+            if (_bike.IsFirstFinish) return false;
+            // Dive when that brings the bike down on a steeper descent than coasting would.
+            float diving = LandingSlope(v, DiveAccelerationY);
+            float coasting = LandingSlope(v, 0f);
+            return diving < coasting - SlopeMargin;
         }
         _climbPeakVelocityY = v.Y > 0f ? MathF.Max(_climbPeakVelocityY, v.Y) : 0f;
         // Dive down the slopes and over small tops; let a fast climb carry the bike off its crest.
         return _climbPeakVelocityY < LaunchVelocityY;
+    }
+
+    // Follows the flight from now with the extra downward pull, and returns the track's slope
+    // (dy/dz) where it comes down; 0 when it stays up longer than the look-ahead.
+    private float LandingSlope(Vector3 velocity, float extraY)
+    {
+        var p = Transform.Position;
+        var v = velocity;
+        var a = Runtime.Physics.Gravity + new Vector3(0f, extraY, 0f);
+        for (float t = 0f; t < LookAheadSeconds; t += LookAheadStep)
+        {
+            v += a * LookAheadStep;
+            p += v * LookAheadStep;
+            if (Ground(p, out float y, out float slope) && p.Y - BodyClearance <= y) return slope;
+        }
+        return 0f;
+    }
+
+    private bool Ground(Vector3 at, out float height, out float slope)
+    {
+        height = 0f;
+        slope = 0f;
+        if (!Runtime.Physics.Raycast(new Vector3(at.X, at.Y + ProbeHeight, at.Z), -Vector3.UnitY, ProbeDepth, out var hit, Owner))
+            return false;
+        height = hit.Point.Y;
+        slope = hit.Normal.Y > 0.01f ? -hit.Normal.Z / hit.Normal.Y : 0f;
+        return true;
     }
 
     private bool RandomHold()
@@ -96,7 +136,4 @@ public sealed class RidePolicy : Component
         return random.Value01 < 0.5f;
     }
 
-    private bool GroundBelowDescends() =>
-        Runtime.Physics.Raycast(Transform.Position, -System.Numerics.Vector3.UnitY, LookDownDistance, out var hit, Owner)
-        && hit.Normal.Z > DownslopeNormalZ;
 }

@@ -18,6 +18,12 @@ public static class RiderTemplates
     /// <summary>Radius of a racer's body; the model's wheels touch the ground at its bottom.</summary>
     public const float BodyRadius = 0.5f;
 
+    /// <summary>
+    /// The racers' collision layer: racers ride through each other, so a touch never knocks a bike off
+    /// the course; running into the back of a racer is the rider sensors' business.
+    /// </summary>
+    public const int RacerLayer = 1;
+
     /// <summary>Roughly the tuned per-step damping: enough to bound a chain, not to brake a ride.</summary>
     public const float LinearDrag = 0.001f;
 
@@ -49,6 +55,8 @@ public static class RiderTemplates
         var sphere = root.Add<SphereCollider>();
         sphere.Radius = BodyRadius;
         sphere.Friction = 0f;
+        sphere.Layer = RacerLayer;
+        runtime.Physics.SetLayersCollide(RacerLayer, RacerLayer, false);
 
         var model = runtime.CreateObject("Model", root);
         model.Transform.LocalPosition = new Vector3(0f, -BodyRadius, 0f);

@@ -19,14 +19,14 @@ public sealed class PhysicsWorld : IDisposable
     public const int LayerCount = 32;
 
     private readonly Runtime _runtime;
-    private readonly World _world;
+    private World _world;
     private readonly List<BodyLink> _moving = new();
     private readonly List<BodyLink> _statics = new();
-    private readonly Dictionary<SceneObject, BodyLink> _staticByObject = new();
+    private Dictionary<SceneObject, BodyLink> _staticByObject = new();
     private readonly List<Collider> _colliders = new();
-    private readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    private Dictionary<ulong, Collider> _colliderByShape = new();
     private readonly List<PhysicsEvent> _events = new();
-    private readonly ContactTracker _contacts;
+    private ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private SceneObject? _rayIgnore;
     // Bit b of entry a is set when solid colliders on layers a and b pass through each other.
@@ -39,11 +39,39 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _world = new World { AllowDeactivation = true };
-        _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
+        _world = NewWorld();
         _contacts = new ContactTracker(_colliderByShape, _events);
         Triggers = new TriggerTracker(_events);
         _rayFilter = AcceptsRay;
+    }
+
+    private World NewWorld()
+    {
+        var world = new World { AllowDeactivation = true };
+        world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
+        return world;
+    }
+
+    /// <summary>
+    /// Called when a scene has been torn down: with no body or collider left (nothing kept across the load
+    /// has one), the simulation starts over empty, ids and orders included, so a reloaded scene moves
+    /// exactly as it did the first time. Gravity and the layer table stay.
+    /// </summary>
+    internal void StartOverIfEmpty()
+    {
+        if (_moving.Count + _statics.Count + _colliders.Count > 0) return;
+        var gravity = _world.Gravity;
+        _world.Dispose();
+        _world = NewWorld();
+        _world.Gravity = gravity;
+        _staticByObject = new Dictionary<SceneObject, BodyLink>();
+        _colliderByShape = new Dictionary<ulong, Collider>();
+        _events.Clear();
+        _contacts = new ContactTracker(_colliderByShape, _events);
+        Triggers = new TriggerTracker(_events);
+        _nextLinkId = 0;
+        _nextColliderId = 0;
+        StepIndex = 0;
     }
 
     /// <summary>World gravity in units/s² (default 9.81 down); bodies with <see cref="RigidBody.UseGravity"/> feel it.</summary>
@@ -81,7 +109,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal bool LayersCollide(int a, int b) => (_partedLayers[a] & (1u << b)) == 0;
 
-    internal TriggerTracker Triggers { get; }
+    internal TriggerTracker Triggers { get; private set; }
     internal int StepIndex { get; private set; }
     internal int BodyCount => _moving.Count + _statics.Count;
     internal int OpenContactPairs => _contacts.PairCount;

@@ -152,6 +152,8 @@ public sealed class Scenes
         var old = Current;
         for (int i = old.Roots.Count - 1; i >= 0; i--)
             _runtime.DestroyNow(old.Roots[i]);
+        _runtime.Physics.StartOverIfEmpty();
+        _runtime.Clock.RestartStepSchedule();
 
         var scene = new Scene(name, buildIndex);
         Current = scene;

@@ -75,6 +75,12 @@ public sealed class Clock
         if (_stepBacklog > cap) _stepBacklog = cap;
     }
 
+    /// <summary>
+    /// Drops the part of a step that the old scene left waiting, so a loaded scene's steps fall on the same
+    /// frames every time it is loaded.
+    /// </summary>
+    internal void RestartStepSchedule() => _stepBacklog = 0;
+
     internal bool TryTakeStep()
     {
         // A hair of tolerance so that 0.02 + 0.02 + 0.02 in floats still makes three steps.

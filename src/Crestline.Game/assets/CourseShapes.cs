@@ -9,14 +9,25 @@ internal static class CourseShapes
 {
     private const float J = SectionDesign.JoinSlope;
 
-    /// <summary>Start piece: a flat start pad at 42, then a long drop to the join; the boost zone sits on the drop.</summary>
+    // Paired coin rows sit either side of the centre line, close enough that a rider on it takes both.
+    private const float PairX = 1f;
+
+    /// <summary>
+    /// Start piece: a flat start pad, then a long drop to the join; the boost zone sits on the drop. The pad
+    /// lies just under the height the bots are dropped in at (30, along z 0 to 63), so the first of them
+    /// stand on it and the rest come down onto the drop; the player lines up at its back, behind them.
+    /// </summary>
     public const float StartLength = 140f;
-    public const float StartPadHeight = 42f;
+    public const float StartPadHeight = 28.5f;
+    public const float StartPadLength = 30f;
+
+    /// <summary>Where on the start pad (distance from the piece's near end) the player lines up.</summary>
+    public const float StartSpot = 3f;
 
     public static SectionDesign StartPiece(string name) => new(
         name,
-        HillProfile.StartAt(StartPadHeight, 0f).To(20f, StartPadHeight).To(StartLength - 20f, 0f, J).Build(),
-        CoinRows: new[] { new CoinRow(60f, 90f, -2f), new CoinRow(60f, 90f, 2f) },
+        HillProfile.StartAt(StartPadHeight, 0f).To(StartPadLength, StartPadHeight).To(StartLength - StartPadLength, 0f, J).Build(),
+        CoinRows: new[] { new CoinRow(60f, 90f, -PairX), new CoinRow(60f, 90f, PairX) },
         BouncePads: Array.Empty<float>(),
         LastBoosts: Array.Empty<float>(),
         Boost: new BoostZone(100f, 112f));
@@ -26,12 +37,12 @@ internal static class CourseShapes
     {
         float d(float v) => v * stretch;
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(20), -2.5f).To(d(30), 0.5f).To(d(30), -2.5f)
+            .To(d(20), -PairX).To(d(30), 0.5f).To(d(30), -PairX)
             .To(d(30), 16f * rise).To(d(40), -1.5f)
             .To(d(35), 19f * rise).To(d(55), 0f, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(d(20), d(80)), new CoinRow(d(145), d(152), -2f), new CoinRow(d(145), d(152), 2f) },
+            CoinRows: new[] { new CoinRow(d(20), d(80)), new CoinRow(d(145), d(152), -PairX), new CoinRow(d(145), d(152), PairX) },
             BouncePads: Array.Empty<float>(),
             LastBoosts: new[] { d(218) });
     }
@@ -61,26 +72,26 @@ internal static class CourseShapes
             .To(d(40), 19.6f * rise).To(d(38), 0f, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(d(96), d(110)), new CoinRow(d(187), d(201), -2.5f), new CoinRow(d(187), d(201), 2.5f) },
+            CoinRows: new[] { new CoinRow(d(96), d(110)), new CoinRow(d(187), d(201), -PairX), new CoinRow(d(187), d(201), PairX) },
             BouncePads: new[] { d(103) },
             LastBoosts: new[] { d(194) });
     }
 
     /// <summary>
-    /// The mountain: from the lifted start piece's end at 264 down to the finish height 50 over 788 units,
+    /// The mountain: from the lifted start piece's end at 264 down to the finish height 50 over 728 units,
     /// long dives broken by crests that grow toward the bottom as the bike gets faster.
     /// </summary>
     public static SectionDesign Mountain(string name)
     {
         HillProfile p = HillProfile.StartAt(MountainDesign.StartLift, J)
-            .To(60, 236).To(35, 250).To(55, 214).To(35, 230).To(65, 186).To(35, 204)
+            .To(90, 214).To(35, 230).To(65, 186).To(35, 204)
             .To(65, 160).To(30, 163).To(30, 157).To(35, 176)
             .To(65, 128).To(15, 128).To(40, 150).To(65, 100).To(30, 112)
             .To(128, MountainDesign.FinishLine.Y, J)
             .Build();
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(350, 410), new CoinRow(510, 525, -2f), new CoinRow(510, 525, 2f), new CoinRow(620, 640) },
-            BouncePads: new[] { 517f },
-            LastBoosts: new[] { 130f, 300f, 700f });
+            CoinRows: new[] { new CoinRow(290, 350), new CoinRow(450, 465, -PairX), new CoinRow(450, 465, PairX), new CoinRow(560, 580) },
+            BouncePads: new[] { 457f },
+            LastBoosts: new[] { 70f, 240f, 640f });
     }
 }

@@ -18,8 +18,11 @@ public sealed record MountainDesign(SectionDesign Piece)
     /// <summary>World position of the landing platform on the mountain.</summary>
     public static readonly Vector3 LandingPlatform = new(0f, 0f, 778f);
 
-    /// <summary>World position the start piece is designed for (its origin before the lift).</summary>
-    public static readonly Vector3 StartPieceOrigin = Vector3.Zero;
+    /// <summary>
+    /// World position the start piece is designed for (its origin before the lift): its pad runs from z −10,
+    /// so the bots, dropped in along z 0 to 63, come down onto the start.
+    /// </summary>
+    public static readonly Vector3 StartPieceOrigin = new(0f, 0f, 60f);
 
     /// <summary>World position of the mountain piece's origin (its midpoint; heights are world heights).</summary>
     public Vector3 Origin => new(0f, 0f, FinishLine.Z - Piece.Z * 0.5f);

@@ -158,6 +158,45 @@ public static class PropMeshes
         }
     }
 
+    // Seven-segment masks: bit 0 top, 1 upper right, 2 lower right, 3 bottom, 4 lower left, 5 upper left, 6 middle.
+    private static readonly Dictionary<char, int> Segments = new()
+    {
+        ['0'] = 63, ['1'] = 6, ['2'] = 91, ['3'] = 79, ['4'] = 102, ['5'] = 109, ['6'] = 125, ['7'] = 7, ['8'] = 127,
+        ['9'] = 111, ['A'] = 119, ['B'] = 124, ['E'] = 121, ['F'] = 113, ['L'] = 56, ['S'] = 109, ['T'] = 120,
+    };
+
+    /// <summary>
+    /// A line of blocky seven-segment text standing upright in the xy plane, centred on its origin and
+    /// <paramref name="height"/> tall, read from behind the line (looking +z). Digits and the letters of
+    /// "BEST", "LAST" and "FT" (any case); anything else is a gap.
+    /// </summary>
+    public static Mesh SegmentText(string text, Rgba color, float height = 3f)
+    {
+        var d = new MeshDraft();
+        float w = height * 0.55f, t = height * 0.16f, advance = w + height * 0.3f, half = height * 0.5f;
+        float x = -(text.Length * advance - height * 0.3f) * 0.5f;
+        foreach (char raw in text)
+        {
+            int mask = Segments.GetValueOrDefault(char.ToUpperInvariant(raw));
+            float l = x, r = x + w;
+            (Vector3 from, Vector3 to)[] bars =
+            {
+                (new(l, half, 0f), new(r, half, 0f)), (new(r, half, 0f), new(r, 0f, 0f)), (new(r, 0f, 0f), new(r, -half, 0f)),
+                (new(l, -half, 0f), new(r, -half, 0f)), (new(l, -half, 0f), new(l, 0f, 0f)), (new(l, 0f, 0f), new(l, half, 0f)),
+                (new(l, 0f, 0f), new(r, 0f, 0f)),
+            };
+            for (int i = 0; i < bars.Length; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                Vector3 centre = (bars[i].from + bars[i].to) * 0.5f, span = bars[i].to - bars[i].from;
+                Vector3 size = new(MathF.Abs(span.X) + t, MathF.Abs(span.Y) + t, t);
+                Shapes.Box(d, centre, size, color);
+            }
+            x += advance;
+        }
+        return d.ToMesh();
+    }
+
     // Chevrons (V shapes pointing +z) spread along the length, lying on y.
     private static void ChevronRow(MeshDraft d, int count, float width, float length, float y, Rgba color, float thickness = 0.04f)
     {

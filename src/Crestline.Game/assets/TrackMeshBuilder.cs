@@ -44,6 +44,37 @@ public static class TrackMeshBuilder
         return d.ToMesh();
     }
 
+    /// <summary>
+    /// The riding surface for the physics: the ribbon's shape as one strip of quads across the whole width,
+    /// neighbouring triangles sharing their corners so the simulation knows which edges are internal and lets
+    /// bodies run over them without bumps. No edge runs along the centre line, where the racers ride, so a ray
+    /// cast straight down there always meets a triangle.
+    /// </summary>
+    public static Mesh BuildGround(HillProfile profile, float step = 1f)
+    {
+        float half = SectionDesign.HalfWidth, length = profile.Length;
+        int slices = Math.Max(1, (int)MathF.Ceiling(length / step));
+        var positions = new Vector3[(slices + 1) * 2];
+        for (int i = 0; i <= slices; i++)
+        {
+            float s = length * i / slices, y = profile.HeightAt(s), z = s - length * 0.5f;
+            positions[i * 2] = new Vector3(-half, y, z);
+            positions[i * 2 + 1] = new Vector3(half, y, z);
+        }
+        var indices = new int[slices * 6];
+        int k = 0;
+        for (int i = 0; i < slices; i++)
+        {
+            int a = i * 2, b = a + 1, e = a + 3, f = a + 2;
+            // Counter-clockwise seen from above: the fronts face up.
+            indices[k++] = a; indices[k++] = f; indices[k++] = e;
+            indices[k++] = a; indices[k++] = e; indices[k++] = b;
+        }
+        var colors = new Rgba[positions.Length];
+        Array.Fill(colors, Rgba.White);
+        return new Mesh(positions, colors, indices);
+    }
+
     /// <summary>Visual only: striped kerbs along both edges and layered cliffs falling <see cref="CliffDepth"/> below the surface.</summary>
     public static Mesh BuildSkirts(HillProfile profile, WorldPalette palette)
     {
@@ -86,6 +117,35 @@ public static class TrackMeshBuilder
     public static Mesh BuildScenery(HillProfile profile, WorldPalette palette, SceneryKind kind, IRandom random)
     {
         var d = new MeshDraft();
+        AddScenery(d, profile, palette, kind, random);
+        return d.ToMesh();
+    }
+
+    /// <summary>
+    /// Visual only: flat land <paramref name="length"/> long behind a start piece whose near end is at
+    /// <paramref name="height"/>, in its own frame (origin at its midpoint), so nothing opens up behind the
+    /// start. Its far end meets the piece's scenery, and a wall closes the end of the track there.
+    /// </summary>
+    public static Mesh BuildBackdrop(float height, float length, WorldPalette palette, SceneryKind kind, IRandom random)
+    {
+        var d = new MeshDraft();
+        AddScenery(d, HillProfile.StartAt(height, 0f).To(length, height).Build(), palette, kind, random);
+        float inner = SectionDesign.HalfWidth + KerbWidth, floor = height - LowlandDrop - 2f, half = length * 0.5f;
+        int rows = Math.Max(1, (int)MathF.Ceiling(length / 10f));
+        for (int r = 0; r < rows; r++)
+        {
+            float z0 = -half + length * r / rows, z1 = -half + length * (r + 1) / rows;
+            Rgba tone = (r & 1) == 0 ? palette.Lowland : palette.LowlandAlt;
+            d.Quad(new(-inner, floor, z0), new(inner, floor, z0), new(inner, floor, z1), new(-inner, floor, z1), Vector3.UnitY, Shades.Vary(tone, r, 13));
+        }
+        float top = height + KerbRise, band = CliffDepth * 0.35f;
+        d.Quad(new(-inner, top, half), new(inner, top, half), new(inner, top - band, half), new(-inner, top - band, half), -Vector3.UnitZ, palette.Side);
+        d.Quad(new(-inner, top - band, half), new(inner, top - band, half), new(inner, floor, half), new(-inner, floor, half), -Vector3.UnitZ, palette.SideDark);
+        return d.ToMesh();
+    }
+
+    private static void AddScenery(MeshDraft d, HillProfile profile, WorldPalette palette, SceneryKind kind, IRandom random)
+    {
         float length = profile.Length;
         ReadOnlySpan<float> columns = stackalloc[] { SectionDesign.HalfWidth + KerbWidth, 16f, 30f, 50f, 80f };
         ReadOnlySpan<float> rise = stackalloc[] { -2f, 0f, 3f, 9f, 20f };
@@ -122,6 +182,26 @@ public static class TrackMeshBuilder
                 float ground = profile.HeightAt(s) - LowlandDrop + Lerp(columns, rise, MathF.Abs(x)) - 1f;
                 using (d.At(new Vector3(x, ground, s - length * 0.5f)))
                     Scenery.Prop(d, kind, palette, random, MathF.Abs(x) - columns[0] - 2f);
+            }
+        }
+    }
+
+    /// <summary>Visual only: a sheet of water at height <paramref name="y"/>, <paramref name="halfWidth"/> to each side, from z <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static Mesh BuildWater(float y, float halfWidth, float from, float to)
+    {
+        var d = new MeshDraft();
+        const float cell = 60f;
+        Rgba deep = Rgba.FromHex(0x2E9CE0), light = Rgba.FromHex(0x47B6F0);
+        int columns = Math.Max(1, (int)MathF.Ceiling(2f * halfWidth / cell)), rows = Math.Max(1, (int)MathF.Ceiling((to - from) / cell));
+        for (int r = 0; r < rows; r++)
+        {
+            float z0 = from + (to - from) * r / rows, z1 = from + (to - from) * (r + 1) / rows;
+            for (int c = 0; c < columns; c++)
+            {
+                float x0 = -halfWidth + 2f * halfWidth * c / columns, x1 = -halfWidth + 2f * halfWidth * (c + 1) / columns;
+                // Two triangles of different tones per cell give the low-poly ripple.
+                d.Triangle(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), Vector3.UnitY, Shades.Vary(deep, r * 31 + c, 14));
+                d.Triangle(new(x0, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY, Shades.Vary(light, r * 31 + c, 15));
             }
         }
         return d.ToMesh();

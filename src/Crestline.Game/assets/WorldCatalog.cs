@@ -25,7 +25,7 @@ public static class WorldCatalog
         Sky: Rgba.FromHex(0xFFC89A)));
 
     private static WorldDesign Snow() => Build("Snow", SceneryKind.Snow, rise: 0.95f, stretch: 1.1f, new WorldPalette(
-        Top: Rgba.FromHex(0xF4F8FF), TopAlt: Rgba.FromHex(0xDDE9F7), Kerb: Rgba.FromHex(0xFF5A5F),
+        Top: Rgba.FromHex(0xF4F8FF), TopAlt: Rgba.FromHex(0xD3E2F4), Kerb: Rgba.FromHex(0xFF5A5F),
         Side: Rgba.FromHex(0x8FB6D9), SideDark: Rgba.FromHex(0x6E94BD), Accent: Rgba.FromHex(0xFF5A5F),
         Lowland: Rgba.FromHex(0xE6EEF8), LowlandAlt: Rgba.FromHex(0xD3E0F0), Foliage: Rgba.FromHex(0x2E7D5B),
         FoliageAlt: Rgba.FromHex(0xFFFFFF), Trunk: Rgba.FromHex(0x6B4A34), Rock: Rgba.FromHex(0x7F8FA6),

@@ -7,7 +7,7 @@ namespace Crestline.Game.Scenes;
 public static partial class GameScene
 {
     /// <summary>Where the bike waits for the start: over the start pad, held still until the race starts.</summary>
-    private static readonly Vector3 PlayerStart = new(0f, CourseShapes.StartPadHeight + RiderTemplates.BodyRadius + 0.5f, 10f);
+    private static readonly Vector3 PlayerStart = Track.LevelGenrater.StartPadPosition + new Vector3(0f, RiderTemplates.BodyRadius + 0.5f, 0f);
 
     // The player's bike and the time-scale keeper.
     static partial void BuildRider(GameSceneParts parts)

@@ -29,5 +29,6 @@ public static class GameSetup
         LabelTemplates.Register(runtime.Templates);
         RideEffects.Register(runtime.Templates);
         RiderTemplates.Register(runtime.Templates);
+        TrackTemplates.Register(runtime);
     }
 }

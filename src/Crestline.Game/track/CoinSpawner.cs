@@ -1,10 +1,59 @@
+using System.Globalization;
+using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
 
 namespace Crestline.Game.Track;
 
-/// <summary>Lays coins on the predicted flight path of a very high take-off.</summary>
+/// <summary>Lays coins on the predicted flight path of a very high take-off, so the rider collects them in the air.</summary>
 public sealed class CoinSpawner : SingletonMB<CoinSpawner>
 {
-    public void SpawnCoins(RigidBody body) { }
+    public const string CoinTemplate = "CoinInGame";
+    public const int PredictionSteps = 150;
+
+    private const int TrailFrom = 101;
+    private const int PairsFrom = 121;
+    private const int FirstGroupStep = 120;
+    private const int Spacing = 4;
+
+    /// <summary>The path of a coin group ("CoinInGame" 2, 3 or 4).</summary>
+    public static string GroupTemplate(int size) => CoinTemplate + size.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Predicts <paramref name="body"/>'s free flight for <see cref="PredictionSteps"/> physics steps from its
+    /// current position and velocity and places one of three coin patterns late on it. Runs at once, in the
+    /// take-off handling.
+    /// </summary>
+    public void SpawnCoins(RigidBody body)
+    {
+        var random = Runtime.Random;
+        int pattern = random.Range(0, 3);
+        Vector3 v = body.Velocity;
+        Vector3 x = body.Owner.Transform.Position;
+        // The body's drag is the share of its velocity lost per physics step. The simulation adds gravity, moves
+        // the body, then applies the drag, so the prediction does the same to put the coins on the real flight.
+        float dt = Clock.FixedStep, keep = 1f - body.LinearDrag;
+        Vector3 g = Runtime.Physics.Gravity;
+        for (int i = 0; i < PredictionSteps; i++)
+        {
+            v += g * dt;
+            x += dt * v;
+            v *= keep;
+            switch (pattern)
+            {
+                case 0 when i >= TrailFrom && i % Spacing == 0:
+                    Place(CoinTemplate, x);
+                    break;
+                case 1 when i >= PairsFrom && i % Spacing == 0:
+                    Place(CoinTemplate, x).Transform.Position = x - Vector3.UnitY;
+                    Place(CoinTemplate, x).Transform.Position = x + Vector3.UnitY;
+                    break;
+                case 2 when i == FirstGroupStep || i == PredictionSteps - 1:
+                    Place(GroupTemplate(random.Range(2, 5)), x);
+                    break;
+            }
+        }
+    }
+
+    private SceneObject Place(string path, Vector3 at) => Runtime.Create(path, at, Quaternion.Identity);
 }

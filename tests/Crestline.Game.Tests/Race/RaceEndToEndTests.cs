@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using Crestline.Engine;
+using Crestline.Game.Core;
+using Crestline.Game.Frontend;
+using Crestline.Game.Rider;
+using Crestline.Game.Tests.Support;
+using Crestline.Game.Track;
+using Crestline.Simulation;
+
+namespace Crestline.Game.Tests.Race;
+
+/// <summary>Whole races on the real game scene and course, ridden by the scripted skilled rider.</summary>
+public sealed class RaceEndToEndTests
+{
+    private const float RaceTimeoutSeconds = 150f;
+    private const int Seed = 20261223;
+
+    [Fact]
+    public void ASkilledRider_RacesTheCourseToTheResults_Once()
+    {
+        var publisher = new RecordingPublisher();
+        var crossed = new List<RacerController>();
+        void OnCrossed(RacerController racer) => crossed.Add(racer);
+        RacerController.OnFinishLine += OnCrossed;
+        try
+        {
+            using var race = new ScriptedRace(level: 1, RideStyle.Skilled, new UniformRandom(Seed), publisher);
+            Assert.True(LevelGenrater.Instance!.CourseLength > 0f, "the scene laid its course");
+            int finishListeners = RacerController.FinishLineSubscriberCount;
+            int groundListeners = RacerController.TouchGroundSubscriberCount;
+
+            race.RunToEnd(RaceTimeoutSeconds);
+            Assert.True(race.Game.IsGameOver, $"the race reached its results (bike at {race.Bike.Transform.Position}, dead: {race.Bike.Die})");
+            race.Step(1f);
+
+            Assert.Equal(1, publisher.Count(nameof(RecordingPublisher.OnGameFinished)));
+            Assert.InRange(UIManager.Instance!.WinPlace, 1, 11);
+            int distance = race.Bike.FinalDistance;
+            Assert.True(distance >= 50, $"the final jump counts at least 50 (got {distance})");
+            var settings = race.Runtime.Settings;
+            Assert.Equal(distance, settings.ReadInt(SettingKeys.BestJump));
+            Assert.Equal(distance, settings.ReadInt(SettingKeys.LastTryLine));
+            Assert.Contains(race.Bike.Get<RacerController>()!, crossed);
+            Assert.Equal(crossed.Count, crossed.Distinct().Count());
+
+            race.Restart();
+            Assert.Equal(finishListeners, RacerController.FinishLineSubscriberCount);
+            Assert.Equal(groundListeners, RacerController.TouchGroundSubscriberCount);
+        }
+        finally
+        {
+            RacerController.OnFinishLine -= OnCrossed;
+        }
+    }
+
+    [Fact]
+    public void ASeededScriptedRace_EndsTheSame_OnEveryRunAndAfterAReload()
+    {
+        var random = new ReseedableRandom(Seed);
+        string first;
+        using (var race = new ScriptedRace(level: 1, RideStyle.Skilled, random))
+            first = RaceHash(race);
+        random.Reseed(Seed);
+        using var again = new ScriptedRace(level: 1, RideStyle.Skilled, random);
+        Assert.Equal(first, RaceHash(again));
+
+        random.Reseed(Seed);
+        again.Restart();
+        Assert.Equal(first, RaceHash(again));
+    }
+
+    // Where every racer is after a stretch of the race, and the jump if it came, to the last bit.
+    private static string RaceHash(ScriptedRace race)
+    {
+        race.RunToEnd(timeoutSeconds: 30f);
+        var racers = new List<RacerController>();
+        foreach (var bot in MultiPlayersControler.Instance!.Bots) racers.Add(bot.Get<RacerController>()!);
+        racers.Add(race.Bike.Get<RacerController>()!);
+        var bytes = new List<byte>();
+        foreach (var racer in racers)
+        {
+            Vector3 p = racer.Transform.Position;
+            bytes.AddRange(BitConverter.GetBytes(p.X));
+            bytes.AddRange(BitConverter.GetBytes(p.Y));
+            bytes.AddRange(BitConverter.GetBytes(p.Z));
+        }
+        bytes.AddRange(BitConverter.GetBytes(race.Bike.FinalDistance));
+        return Convert.ToHexString(SHA256.HashData(bytes.ToArray()));
+    }
+
+    /// <summary>A seeded generator that a test can set back to its seed between races.</summary>
+    private sealed class ReseedableRandom(int seed) : IRandom
+    {
+        private UniformRandom _inner = new(seed);
+
+        public void Reseed(int value) => _inner = new UniformRandom(value);
+        public int Range(int first, int excludedBound) => _inner.Range(first, excludedBound);
+        public float Range(float min, float max) => _inner.Range(min, max);
+        public float Value01 => _inner.Value01;
+    }
+}

@@ -9,9 +9,39 @@ namespace Crestline.Game.Tests.Host;
 
 public sealed class AutoplayTests : IDisposable
 {
+    private const int Races = 3;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("crestline-autoplay-").FullName;
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    [Fact]
+    public void Autoplay_PlaysRacesThroughEveryScreen_AndCarriesTheProgressFromRaceToRace()
+    {
+        var watch = new FlowWatch();
+        var output = new StringWriter();
+        var host = new GameHost(new HostOptions { Headless = true, Autoplay = Races, DataDir = _dataDir }, output, TextWriter.Null, watch.Look);
+
+        int exit = host.Run();
+
+        Assert.True(exit == 0, $"autoplay ends well after {Races} races; it said:\n{output}");
+        var lines = output.ToString().Split('\n').Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Races, lines.Count);
+        Assert.Equal([SplashScene.Name, LoadingScene.Name, GameScene.Name], watch.Scenes.Take(3));
+        Assert.True(watch.Scenes.Skip(2).All(s => s == GameScene.Name), "every race after the first reloads the game scene: " + string.Join(", ", watch.Scenes));
+        Assert.Equal(Races, watch.RacesStarted);
+
+        Assert.NotEmpty(watch.Results);
+        foreach (var r in watch.Results)
+        {
+            Assert.True(r.CreditSeconds is >= WinRevealCredit - Frame and <= WinRevealCredit + 2 * Frame,
+                $"the reward reaches \"CoinsG\" 3.1 s into the results, not {r.CreditSeconds:0.000} s");
+            bool levelUp = r.DistanceBefore + r.Distance >= WinController.TargetFor(r.LevelBefore);
+            Assert.Equal(levelUp ? (r.LevelBefore + 1, 0) : (r.LevelBefore, r.DistanceBefore + r.Distance), (r.LevelAfter, r.DistanceAfter));
+        }
+        Assert.True(watch.Results.Count(r => r.LevelAfter > r.LevelBefore) >= 1,
+            "the races' distances fill the first level's bar: " + string.Join("; ", lines));
+        Assert.True(watch.SawBreak, "continue after a race longer than the ad pause brings up the break, which is skipped");
+    }
 
     [Fact]
     public void Autoplay_InTheProgram_PrintsARowPerRaceAndExitsZero()
@@ -54,4 +84,63 @@ public sealed class AutoplayTests : IDisposable
 
     private const float Frame = GameHost.HeadlessFrameSeconds;
     private const float WinRevealCredit = WinController.ShowPartSeconds + WinController.ChangeButtonSeconds + WinController.CreditSeconds;
+
+    private sealed record ResultsSeen(int LevelBefore, int DistanceBefore, int Distance, int LevelAfter, int DistanceAfter)
+    {
+        public double CreditSeconds { get; set; } = double.NaN;
+    }
+
+    /// <summary>Looks at the game after every frame, as a tester watching the screen and the saved progress would.</summary>
+    private sealed class FlowWatch
+    {
+        private Scene? _scene;
+        private GameScript? _started;
+        private GameScript? _resultsOf;
+        private double _resultsAt;
+        private int _coinsAtResults;
+        private ResultsSeen? _awaitingCredit;
+        private int _level;
+        private int _distance;
+
+        public List<string> Scenes { get; } = new();
+        public List<ResultsSeen> Results { get; } = new();
+        public int RacesStarted { get; private set; }
+        public bool SawBreak { get; private set; }
+
+        public void Look(Runtime runtime)
+        {
+            var settings = runtime.Settings;
+            if (runtime.Scenes.Current != _scene)
+            {
+                _scene = runtime.Scenes.Current;
+                Scenes.Add(_scene.Name);
+            }
+            SawBreak |= runtime.Scenes.FindActive<AdScreens>() is { IsShowing: true };
+            if (_scene.Name != GameScene.Name || GameScript.Instance is not { } game) return;
+            if (game.IsGameStart && game != _started)
+            {
+                _started = game;
+                RacesStarted++;
+            }
+
+            var win = UIManager.Instance?.References.WinUI;
+            if (win is not null && win.Owner.ActiveInHierarchy && game != _resultsOf)
+            {
+                // The results wrote the new progress as they opened; the frame before holds the old.
+                _resultsOf = game;
+                _resultsAt = runtime.Clock.UnscaledTime;
+                _coinsAtResults = settings.ReadInt(SettingKeys.CoinsG);
+                _awaitingCredit = new ResultsSeen(_level, _distance, UIManager.Instance!.WinDistance,
+                    settings.ReadInt(SettingKeys.LevelNumber), settings.ReadInt(SettingKeys.LastDistance));
+                Results.Add(_awaitingCredit);
+            }
+            if (_awaitingCredit is not null && settings.ReadInt(SettingKeys.CoinsG) != _coinsAtResults)
+            {
+                _awaitingCredit.CreditSeconds = runtime.Clock.UnscaledTime - _resultsAt;
+                _awaitingCredit = null;
+            }
+            _level = settings.ReadInt(SettingKeys.LevelNumber);
+            _distance = settings.ReadInt(SettingKeys.LastDistance);
+        }
+    }
 }

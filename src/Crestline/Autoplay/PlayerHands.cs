@@ -10,8 +10,10 @@ namespace Crestline.Autoplay;
 /// </summary>
 internal sealed class PlayerHands(Runtime runtime, IScriptedInput input)
 {
-    // Where a thumb rests on the open track, as fractions of the window, tried in turn.
-    private static readonly Vector2[] TrackSpots = [new(0.5f, 0.6f), new(0.3f, 0.65f), new(0.7f, 0.65f), new(0.5f, 0.75f)];
+    // Where a thumb rests on the open track, as fractions of the window, tried in turn: the middle, then
+    // the sky and the sides, which menu panels over the middle leave open.
+    private static readonly Vector2[] TrackSpots =
+        [new(0.5f, 0.6f), new(0.5f, 0.35f), new(0.12f, 0.5f), new(0.88f, 0.5f), new(0.3f, 0.75f), new(0.7f, 0.75f)];
 
     private readonly List<UiButton> _buttons = new();
     private bool _releaseNext;

@@ -3,6 +3,7 @@ using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Economy;
 using Crestline.Game.Frontend;
+using Crestline.Game.Rider;
 using Crestline.Game.Scenes;
 
 namespace Crestline.Game.Tests.Host;
@@ -41,6 +42,32 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(watch.Results.Count(r => r.LevelAfter > r.LevelBefore) >= 1,
             "the races' distances fill the first level's bar: " + string.Join("; ", lines));
         Assert.True(watch.SawBreak, "continue after a race longer than the ad pause brings up the break, which is skipped");
+    }
+
+    [Fact]
+    public void Autoplay_AfterACrash_TakesRestartAndRacesOn()
+    {
+        GameScript? crashed = null;
+        double startedAt = double.NaN;
+        var output = new StringWriter();
+        // The first race ends in a fall off the course shortly after its start.
+        void Crash(Runtime runtime)
+        {
+            if (crashed is not null || GameScript.Instance is not { IsGameStart: true } game) return;
+            if (double.IsNaN(startedAt)) startedAt = runtime.Clock.UnscaledTime;
+            if (runtime.Clock.UnscaledTime - startedAt < 1.0) return;
+            var bike = PlayerMainController.Instance!;
+            bike.Transform.Position = bike.Transform.Position with { Y = PlayerMainController.FallLimitY - 50f };
+            crashed = game;
+        }
+
+        int exit = new GameHost(new HostOptions { Headless = true, Autoplay = 2, DataDir = _dataDir }, output, TextWriter.Null, Crash).Run();
+
+        var lines = output.ToString().Split('\n').Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ToList();
+        Assert.True(exit == 0, $"a crash is one race; the restart brings the next; it said:\n{output}");
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("crashed", lines[0]);
+        Assert.Contains("place", lines[1]);
     }
 
     [Fact]

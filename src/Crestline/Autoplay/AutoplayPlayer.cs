@@ -80,11 +80,8 @@ internal sealed class AutoplayPlayer
     public void BeforeFrame()
     {
         if (IsDone) return;
-        if (_hands.Busy)
-        {
-            _hands.BeforeFrame();
-            return;
-        }
+        // A tap's release gets a frame of its own, as a real finger's would.
+        if (_hands.Lift()) return;
         float limit = _stage == Stage.Race ? RaceTimeoutSeconds : ScreenTimeoutSeconds;
         if (Now - _stageSince > limit)
         {

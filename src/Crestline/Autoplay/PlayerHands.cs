@@ -18,15 +18,13 @@ internal sealed class PlayerHands(Runtime runtime, IScriptedInput input)
     private readonly List<UiButton> _buttons = new();
     private bool _releaseNext;
 
-    /// <summary>A tap is half done: its release goes out with the next frame.</summary>
-    public bool Busy => _releaseNext;
-
-    /// <summary>Runs before every frame: lets go of the tap pressed for the frame before.</summary>
-    public void BeforeFrame()
+    /// <summary>Lifts the finger of a tap pressed for the frame before; false when there was none.</summary>
+    public bool Lift()
     {
-        if (!_releaseNext) return;
+        if (!_releaseNext) return false;
         _releaseNext = false;
         input.Input.PointerHeld = false;
+        return true;
     }
 
     /// <summary>
@@ -68,13 +66,6 @@ internal sealed class PlayerHands(Runtime runtime, IScriptedInput input)
             if (runtime.Ui.HitTest(point) is null) return point;
         }
         return null;
-    }
-
-    /// <summary>Rests the finger, up, at <paramref name="point"/>.</summary>
-    public void Rest(Vector2 point)
-    {
-        input.Input.PointerPosition = point;
-        input.Input.PointerHeld = false;
     }
 
     private static bool IsWithin(SceneObject obj, SceneObject ancestor)

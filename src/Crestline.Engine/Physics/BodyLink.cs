@@ -28,6 +28,9 @@ internal sealed class BodyLink
 
     public JBody Body { get; }
     public List<Collider> Colliders { get; } = new(2);
+
+    /// <summary>The body has not been stepped yet (see <see cref="PhysicsWorld.Step"/>).</summary>
+    public bool Unstepped { get; set; } = true;
     public bool ShapesDirty { get; set; }
     public bool Removed { get; set; }
 

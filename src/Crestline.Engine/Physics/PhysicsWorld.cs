@@ -156,6 +156,13 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var link in _moving)
         {
             var rigid = link.Rigid!;
+            // The simulation gives a body its gravity for a step at the end of the step before, so a body
+            // added since (new, or enabled again) would coast through its first step weightless.
+            if (link.Unstepped)
+            {
+                link.Unstepped = false;
+                if (rigid.UseGravity && !rigid.IsKinematic) link.Body.Velocity += _world.Gravity * dt;
+            }
             if (rigid.PendingAcceleration != Vector3.Zero)
             {
                 if (!rigid.IsKinematic)

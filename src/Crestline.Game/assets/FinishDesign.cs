@@ -21,7 +21,8 @@ public static class FinishDesign
     /// <summary>Centre of the track in the finish line's frame.</summary>
     public static Vector3 TrackCenter => new(3f, 0f, 0f);
 
-    public static Vector3 TriggerCenter => new(3f, 4f, 0f);
-    public static Vector3 TriggerSize => new(16f, 20f, 2f);
+    // The "FirstFinish" trigger reaches far up: a racer flying high over the line has crossed it too.
+    public static Vector3 TriggerCenter => new(3f, 195f, 0f);
+    public static Vector3 TriggerSize => new(16f, 400f, 2f);
     public static Vector3 CrownPosition => new(3f, 16f, 0f);
 }

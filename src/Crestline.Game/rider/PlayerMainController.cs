@@ -334,7 +334,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             SetPitch(0f);
         }
         else if (IsFirstFinish) SetPitch(PathPitch());
-        _bikeControler?.DisplayDistance(Math.Max(DistancePastFinish(), 0));
+        // The live jump distance means something only once the bike is past the finish line.
+        if (IsFirstFinish) _bikeControler?.DisplayDistance(Math.Max(DistancePastFinish(), 0));
     }
 
     private void BouncePad(SceneObject pad, Contact contact)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Frontend;
@@ -13,9 +14,16 @@ public static partial class GameScene
 {
     public const string Name = "Game";
 
+    /// <summary>
+    /// The race's gravity, about twice the earth's: falls read snappy, the bots (who never dive in the air)
+    /// come down from their crests soon enough to race, and the final jumps spread over the landing bands.
+    /// </summary>
+    public static readonly Vector3 Gravity = new(0f, -20f, 0f);
+
     public static void Build(Runtime runtime, Scene scene)
     {
         var parts = new GameSceneParts(runtime);
+        runtime.Physics.Gravity = Gravity;
         parts.Game = runtime.CreateObject("GameScript").Add<GameScript>();
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
         BuildTrack(parts);

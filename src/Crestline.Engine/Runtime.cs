@@ -234,6 +234,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void Register(Component c)
     {
+        c.Hooks = FrameHookTable.For(c.GetType());
         c.LiveIndex = _live.Count;
         _live.Add(c);
         if (!c.Started) _pendingStart.Add(c);
@@ -289,11 +290,17 @@ public sealed partial class Runtime : IDisposable
 
     private void RunPhase(Phase phase)
     {
+        var wanted = phase switch
+        {
+            Phase.Step => FrameHooks.Step,
+            Phase.Frame => FrameHooks.Frame,
+            _ => FrameHooks.LateFrame,
+        };
         int count = _live.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c is null || !c.Live || !c.Started) continue;
+            if (c is null || (c.Hooks & wanted) == 0 || !c.Live || !c.Started) continue;
             try
             {
                 switch (phase)

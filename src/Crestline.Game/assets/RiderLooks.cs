@@ -93,8 +93,15 @@ public static class RiderLooks
 
     private static SceneObject AssembleBike(SceneObject parent, string name, BikeMeshes meshes)
     {
-        var runtime = parent.Runtime;
-        var bike = runtime.CreateObject(name, parent);
+        var bike = parent.Runtime.CreateObject(name, parent);
+        AddBikeParts(bike, meshes);
+        return bike;
+    }
+
+    /// <summary>Puts the frame on <paramref name="bike"/> and its wheels on children "FrontWheel" and "RearWheel".</summary>
+    public static void AddBikeParts(SceneObject bike, BikeMeshes meshes)
+    {
+        var runtime = bike.Runtime;
         bike.Add(new MeshRenderer(meshes.Frame));
         var front = runtime.CreateObject("FrontWheel", bike);
         front.Add(new MeshRenderer(meshes.FrontWheel));
@@ -102,6 +109,5 @@ public static class RiderLooks
         var rear = runtime.CreateObject("RearWheel", bike);
         rear.Add(new MeshRenderer(meshes.RearWheel));
         rear.Transform.LocalPosition = meshes.RearAxle;
-        return bike;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Rider;
 
@@ -119,6 +120,13 @@ public sealed class RidePolicy : Component
 
     private bool Ground(Vector3 at, out float height, out float slope)
     {
+        // A laid course answers from its height line, far cheaper than a ray into its meshes.
+        if (LevelGenrater.Instance is { CourseLength: > 0f } course)
+        {
+            height = course.HeightAt(at.Z);
+            slope = course.SlopeAt(at.Z);
+            return true;
+        }
         height = 0f;
         slope = 0f;
         if (!Runtime.Physics.Raycast(new Vector3(at.X, at.Y + ProbeHeight, at.Z), -Vector3.UnitY, ProbeDepth, out var hit, Owner))

@@ -67,14 +67,7 @@ public static class RiderTemplates
     public static void AddLooks(SceneObject model, RiderPalette palette)
     {
         var runtime = model.Runtime;
-        var meshes = BikeMeshes.Build(palette);
-        model.Add(new MeshRenderer(meshes.Frame));
-        var front = runtime.CreateObject("FrontWheel", model);
-        front.Add(new MeshRenderer(meshes.FrontWheel));
-        front.Transform.LocalPosition = meshes.FrontAxle;
-        var back = runtime.CreateObject("RearWheel", model);
-        back.Add(new MeshRenderer(meshes.RearWheel));
-        back.Transform.LocalPosition = meshes.RearAxle;
+        RiderLooks.AddBikeParts(model, BikeMeshes.Build(palette));
         var rider = runtime.CreateObject("Rider", model);
         foreach (var part in RiderMeshes.Build(palette).Parts) rider.Add(new MeshRenderer(part));
     }
@@ -143,12 +136,9 @@ public static class RiderTemplates
     private static SceneObject BuildWreck(Runtime runtime)
     {
         var root = runtime.CreateObject("DeathNormal");
-        var meshes = BikeMeshes.Build(RiderPalette.Player);
         var bike = runtime.CreateObject("Bike", root);
         bike.Transform.LocalEulerAngles = new Vector3(0f, 30f, 90f);
-        bike.Add(new MeshRenderer(meshes.Frame));
-        runtime.CreateObject("FrontWheel", bike).Add(new MeshRenderer(meshes.FrontWheel)).Transform.LocalPosition = meshes.FrontAxle;
-        runtime.CreateObject("RearWheel", bike).Add(new MeshRenderer(meshes.RearWheel)).Transform.LocalPosition = meshes.RearAxle;
+        RiderLooks.AddBikeParts(bike, BikeMeshes.Build(RiderPalette.Player));
         root.Destroy(WreckSeconds);
         return root;
     }

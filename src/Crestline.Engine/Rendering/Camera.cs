@@ -12,6 +12,12 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The narrowest the view may be across, in degrees (0 leaves it to <see cref="FieldOfView"/>): on a
+    /// tall window the vertical angle opens up until the picture is at least this wide.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
     /// <summary>Nearest distance drawn, in world units.</summary>
     public float NearClip { get; set; } = 0.1f;
 
@@ -40,9 +46,13 @@ public sealed class Camera : Component
     {
         float near = MathF.Max(NearClip, 1e-4f);
         float far = MathF.Max(FarClip, near * 1.001f);
-        float f = 1f / MathF.Tan(float.DegreesToRadians(Math.Clamp(FieldOfView, 1f, 179f)) * 0.5f);
+        if (aspect <= 0f) aspect = 1f;
+        float halfTan = MathF.Tan(float.DegreesToRadians(Math.Clamp(FieldOfView, 1f, 179f)) * 0.5f);
+        if (MinHorizontalFieldOfView > 0f)
+            halfTan = MathF.Max(halfTan, MathF.Tan(float.DegreesToRadians(Math.Clamp(MinHorizontalFieldOfView, 1f, 179f)) * 0.5f) / aspect);
+        float f = 1f / halfTan;
         return new Matrix4x4(
-            f / (aspect > 0f ? aspect : 1f), 0f, 0f, 0f,
+            f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
             0f, 0f, (far + near) / (near - far), -1f,
             0f, 0f, 2f * far * near / (near - far), 0f);

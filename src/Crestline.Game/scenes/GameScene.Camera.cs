@@ -30,6 +30,8 @@ public static partial class GameScene
         var camera = cameraObject.Add<Engine.Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 55f;
+        // A tall window still sees the bike and the hill ahead of it.
+        camera.MinHorizontalFieldOfView = 62f;
         cameraObject.Transform.Position = bike.Position + CameraOffset;
         cameraObject.Transform.Rotation = LookRotation(CameraLooksAt - CameraOffset);
         var follow = cameraObject.Add<CameraController>();

@@ -122,6 +122,8 @@ public static partial class GameScene
         Breathe(hint.Layout);
         var how = ScreenKit.Text(menuObject, "HowTo", "HOLD TO DIVE  •  RELEASE TO FLY", UiStyle.CaptionSize, UiStyle.Paper,
             Bottom, new Vector2(0f, -30f));
+        // Light text over a snowy or white-striped track needs its shadow to read.
+        how.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 140);
 
         var settings = ScreenKit.Button(menuObject, "SettingsButton", string.Empty, UiStyle.Sky, TopRight,
             new Vector2(-Margin, Margin), CornerButton, CornerButton).OnClick(ui.OpenSettings);

@@ -25,6 +25,25 @@ public class RenderSceneTests
         Assert.False(camera.TryProjectToScreen(new Vector3(-10f, 0f, 0f), Screen, out _), "a point behind is not on screen");
     }
 
+    [Theory]
+    [InlineData(1280f, 720f, false)]
+    [InlineData(720f, 1280f, true)]
+    public void MinHorizontalFieldOfView_OpensATallViewAndLeavesAWideOneAlone(float width, float height, bool opens)
+    {
+        using var runtime = NewRuntime();
+        var camera = runtime.CreateObject("Camera").Add<Camera>();
+        camera.FieldOfView = 55f;
+        var screen = new Vector2(width, height);
+        // A point 30° to the side at 10 ahead: just inside a 62° wide view.
+        var side = new Vector3(10f * MathF.Tan(float.DegreesToRadians(30f)), 0f, 10f);
+        camera.TryProjectToScreen(side, screen, out var before);
+        camera.MinHorizontalFieldOfView = 62f;
+        camera.TryProjectToScreen(side, screen, out var after);
+
+        Assert.InRange(after.X, 0f, width);
+        Assert.Equal(opens, MathF.Abs(after.X - before.X) > 1f);
+    }
+
     [Fact]
     public void Frustum_KeepsWhatTheCameraSeesAndDropsTheRest()
     {

@@ -21,10 +21,29 @@ public sealed class UiButton : UiControl
     /// <summary>How far the button sinks when held and it has no shadow (reference units).</summary>
     public float SinkDepth { get; set; } = UiStyle.SinkDepth;
 
+    /// <summary>
+    /// A key that clicks the button too, so every screen plays from the keyboard alone. It works while the
+    /// button is interactable and on top at its centre: a button under an overlay does not hear it.
+    /// </summary>
+    public Key? Shortcut { get; set; }
+
     /// <summary>Clicks the button from code (keyboard activation), if it is interactable.</summary>
     public void Click()
     {
         if (IsInteractable) Clicked?.Invoke();
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (Shortcut is not { } key || !Input.WasKeyPressed(key) || !IsInteractable) return;
+        if (Runtime.Ui.HitTest(Layout.ScreenRect.Center) is { } top && IsWithinButton(top.Owner)) Click();
+    }
+
+    private bool IsWithinButton(SceneObject? obj)
+    {
+        for (; obj is not null; obj = obj.Parent)
+            if (ReferenceEquals(obj, Owner)) return true;
+        return false;
     }
 
     private protected override void OnPointerPressed(Vector2 point)

@@ -30,6 +30,7 @@ public static class AdScreenLayout
             Top, new Vector2(0f, 362f));
         ads.SkipButton = ScreenKit.Button(breakCard, "Skip", "SKIP", UiStyle.Berry, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 300f, 84f)
             .OnClick(ads.SkipBreak);
+        ads.SkipButton.Shortcut = Key.Enter;
         ads.SkipButton.Owner.Add<UiGroup>();
         return ads;
     }

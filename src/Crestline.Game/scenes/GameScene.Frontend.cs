@@ -168,6 +168,7 @@ public static partial class GameScene
         ScreenKit.Caption(keep, "WATCH A VIDEO");
         // Always a way out: the countdown stops once the offer is tapped, and a video may be missing or closed early.
         var restartButton = ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -36f), 420f, 76f, 32f);
+        restartButton.Shortcut = Key.Enter;
         var restart = restartButton.Owner.Add<RestartButton>();
         restartButton.OnClick(() => restart.replaceGameScene(GameScene.Name));
         screen.SetActive(false);
@@ -180,7 +181,8 @@ public static partial class GameScene
         ScreenKit.Blocker(screen, UiStyle.Dim);
         var card = ScreenKit.Card(screen, "Card", 400f).Owner;
         ScreenKit.Text(card, "Title", "PAUSED", UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
-        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -150f), 420f).OnClick(pause.Resume);
+        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -150f), 420f).OnClick(pause.Resume)
+            .Shortcut = Key.Enter;
         ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f)
             .OnClick(() => GameScript.Instance!.replaceGameScene(GameScene.Name));
         screen.SetActive(false);
@@ -194,7 +196,8 @@ public static partial class GameScene
         ScreenKit.Blocker(screen, UiStyle.Dim);
         var card = ScreenKit.Card(screen, "Card", 520f).Owner;
         ScreenKit.Text(card, "Title", title, UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
-        ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -40f), 300f, 84f).OnClick(back);
+        ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -40f), 300f, 84f).OnClick(back)
+            .Shortcut = Key.Escape;
         screen.SetActive(false);
         return screen;
     }

@@ -174,6 +174,7 @@ public static partial class GameScene
         var next = UiBuild.Button(side, "Continue", "CONTINUE", UiStyle.Grass, UiStyle.HeadingSize);
         next.Layout.Place(new Vector2(0.5f, 1f), new Vector2(380f, 92f), new Vector2(0f, -34f));
         next.Clicked += win.GetCoins;
+        next.Shortcut = Key.Enter;
         win.button = next;
     }
 

@@ -29,6 +29,29 @@ public class RoutingTests
         Assert.Equal(new[] { "pressed", "released", "clicked" }, log);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Button_ShortcutKeyClicksIt_UnlessSomethingCoversIt(bool covered, int expected)
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button("Go", new Vector2(0.5f, 0.5f), new Vector2(200, 80));
+        button.Shortcut = Key.Enter;
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        if (covered)
+        {
+            var overlay = UiBuild.Node(ui.Root, "Overlay").Stretch().Owner;
+            overlay.Add<UiImage>();
+        }
+        ui.Frame();
+
+        ui.Key(Key.Enter, true);
+        ui.Key(Key.Enter, false);
+        ui.Frame();
+        Assert.Equal(expected, clicks);
+    }
+
     [Fact]
     public void Pointer_PressOffTheInterfaceIsGameInput()
     {

@@ -156,8 +156,8 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var link in _moving)
         {
             var rigid = link.Rigid!;
-            // The simulation gives a body its gravity for a step at the end of the step before, so a body
-            // added since (new, or enabled again) would coast through its first step weightless.
+            // The simulation leaves gravity out of a body's first step (ReenableTests shows it), so a body
+            // added since the last step (new, or enabled again) would coast through it weightless.
             if (link.Unstepped)
             {
                 link.Unstepped = false;

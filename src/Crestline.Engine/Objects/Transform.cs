@@ -21,9 +21,12 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform (not of its parents); lets bridges spot edits.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }
+    /// <summary>Called on every change of this transform; the physics bridge watches the objects of static colliders.</summary>
+    internal Action? Changed;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; Changed?.Invoke(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; Changed?.Invoke(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; Changed?.Invoke(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, then y).</summary>
     public Vector3 LocalEulerAngles

@@ -32,6 +32,8 @@ internal sealed class BodyLink
     /// <summary>The body has not been stepped yet (see <see cref="PhysicsWorld.Step"/>).</summary>
     public bool Unstepped { get; set; } = true;
     public bool ShapesDirty { get; set; }
+    /// <summary>A static link waiting in the physics bridge's list of edited statics.</summary>
+    public bool QueuedForSync { get; set; }
     public bool Removed { get; set; }
 
     /// <summary>The transform version the body was last synced with; any other value means someone moved the object.</summary>

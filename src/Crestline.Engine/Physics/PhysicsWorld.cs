@@ -22,6 +22,9 @@ public sealed class PhysicsWorld : IDisposable
     private World _world;
     private readonly List<BodyLink> _moving = new();
     private readonly List<BodyLink> _statics = new();
+    // Statics edited since the last sync (moved, or colliders changed): a course holds hundreds of them
+    // and they hardly ever move, so only these are looked at before a step.
+    private readonly List<BodyLink> _staticsToSync = new();
     private Dictionary<SceneObject, BodyLink> _staticByObject = new();
     private readonly List<Collider> _colliders = new();
     private Dictionary<ulong, Collider> _colliderByShape = new();
@@ -47,7 +50,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private World NewWorld()
     {
-        var world = new World { AllowDeactivation = true };
+        // The regular solver's order is repeatable within a process but not across processes (a seeded
+        // race ran apart after about two seconds in a second run); the deterministic order replays alike.
+        var world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
         return world;
     }
@@ -67,6 +72,7 @@ public sealed class PhysicsWorld : IDisposable
         _staticByObject = new Dictionary<SceneObject, BodyLink>();
         _colliderByShape = new Dictionary<ulong, Collider>();
         _events.Clear();
+        _staticsToSync.Clear();
         _contacts = new ContactTracker(_colliderByShape, _events);
         Triggers = new TriggerTracker(_events);
         _nextLinkId = 0;
@@ -256,12 +262,12 @@ public sealed class PhysicsWorld : IDisposable
         if (collider.Link is not { } link) return;
         Detach(collider);
         if (link.Rigid is null && link.Colliders.Count == 0) RemoveStatic(link);
-        else link.ShapesDirty = true;
+        else MarkShapesDirty(link);
     }
 
     internal void ColliderChanged(Collider collider)
     {
-        if (collider.Link is { } link) link.ShapesDirty = true;
+        if (collider.Link is { } link) MarkShapesDirty(link);
     }
 
     /// <summary>Moves the body to its object's transform now and wakes it.</summary>
@@ -298,11 +304,15 @@ public sealed class PhysicsWorld : IDisposable
             if (link.ShapesDirty) RebuildShapes(link);
             if (link.Owner.Transform.Version != link.SyncedTransformVersion) Teleport(link);
         }
-        foreach (var link in _statics)
+        for (int i = 0; i < _staticsToSync.Count; i++)
         {
+            var link = _staticsToSync[i];
+            link.QueuedForSync = false;
+            if (link.Removed) continue;
             if (link.ShapesDirty) RebuildShapes(link);
             if (link.Owner.Transform.Version != link.SyncedTransformVersion) Teleport(link);
         }
+        _staticsToSync.Clear();
     }
 
     /// <summary>Puts every live collider on the body it belongs to now (bodies and colliders come and go).</summary>
@@ -316,11 +326,11 @@ public sealed class PhysicsWorld : IDisposable
             if (collider.Link is { } old)
             {
                 Detach(collider);
-                old.ShapesDirty = true;
+                MarkShapesDirty(old);
             }
             collider.Link = home;
             home.Colliders.Add(collider);
-            home.ShapesDirty = true;
+            MarkShapesDirty(home);
         }
         for (int i = _statics.Count - 1; i >= 0; i--)
             if (_statics[i].Colliders.Count == 0) RemoveStatic(_statics[i]);
@@ -334,9 +344,23 @@ public sealed class PhysicsWorld : IDisposable
         body.MotionType = MotionType.Static;
         var created = new BodyLink(++_nextLinkId, collider.Owner, null, body);
         Teleport(created);
+        collider.Owner.Transform.Changed = () => QueueSync(created);
         _staticByObject.Add(collider.Owner, created);
         _statics.Add(created);
         return created;
+    }
+
+    private void MarkShapesDirty(BodyLink link)
+    {
+        link.ShapesDirty = true;
+        QueueSync(link);
+    }
+
+    private void QueueSync(BodyLink link)
+    {
+        if (link.Rigid is not null || link.QueuedForSync) return;
+        link.QueuedForSync = true;
+        _staticsToSync.Add(link);
     }
 
     private void RebuildShapes(BodyLink link)
@@ -388,6 +412,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveStatic(BodyLink link)
     {
+        link.Owner.Transform.Changed = null;
         _statics.Remove(link);
         _staticByObject.Remove(link.Owner);
         RemoveLink(link);

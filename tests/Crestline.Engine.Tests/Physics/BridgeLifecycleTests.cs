@@ -36,6 +36,27 @@ public class BridgeLifecycleTests
     }
 
     [Fact]
+    public void AStaticCollider_MovedOrResizedLongAfterItSettled_IsFoundWhereItIsNow()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Runtime.CreateObject("Wall");
+        var box = wall.Add<BoxCollider>();
+        box.Size = new Vector3(1f, 1f, 1f);
+        f.Ticks(5);
+        bool Hit(float x) => f.Runtime.Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, 20f, out _);
+        Assert.True(Hit(0f));
+
+        wall.Transform.Position = new Vector3(10f, 0f, 0f);
+        f.Ticks(1);
+        Assert.False(Hit(0f));
+        Assert.True(Hit(10f), "a moved static is where its object is now");
+
+        box.Size = new Vector3(9f, 1f, 1f);
+        f.Ticks(1);
+        Assert.True(Hit(13f), "a grown static reaches as far as its new size");
+    }
+
+    [Fact]
     public void Stepping_ARiderOnAHillWithATrigger_AllocatesNothingPerFrame()
     {
         using var f = new PhysicsFixture();

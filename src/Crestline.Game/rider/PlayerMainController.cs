@@ -308,6 +308,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             case "FirstFinish":
                 MultiPlayersControler.Instance!.IsGameReady = false;
                 IsFirstFinish = true;
+                // The final jump flies clean: air drag over a flight of several seconds would eat a third of its speed.
+                Body.LinearDrag = 0f;
                 _bikeControler?.ChangeColorPP(0);
                 if (_racerController is { IsRaceCompleted: false }) RacerController.FireFinishLine(_racerController);
                 break;

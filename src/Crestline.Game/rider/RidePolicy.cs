@@ -86,12 +86,12 @@ public sealed class RidePolicy : Component
 
     private bool SkilledHold()
     {
+        // Past the finish line the jump is the score: fly as far as it goes.
+        if (_bike.IsFirstFinish) return false;
         var v = _bike.Body.Velocity;
         if (_bike.IsFlying)
         {
             _climbPeakVelocityY = 0f;
-            // Past the finish line the jump is the score: fly as far as it goes.
-            if (_bike.IsFirstFinish) return false;
             // Dive when that brings the bike down on a steeper descent than coasting would.
             float diving = LandingSlope(v, DiveAccelerationY);
             float coasting = LandingSlope(v, 0f);

@@ -30,8 +30,16 @@ public sealed class RaceEndToEndTests
             int finishListeners = RacerController.FinishLineSubscriberCount;
             int groundListeners = RacerController.TouchGroundSubscriberCount;
 
-            race.RunToEnd(RaceTimeoutSeconds);
+            var policy = race.Bike.Get<RidePolicy>()!;
+            bool heldOverTheJump = false;
+            while (!race.IsOver && race.Elapsed < RaceTimeoutSeconds)
+            {
+                race.Runtime.Tick(ScriptedRace.FrameSeconds);
+                heldOverTheJump |= race.Bike.IsFirstFinish && policy.Holding;
+            }
             Assert.True(race.Game.IsGameOver, $"the race reached its results (bike at {race.Bike.Transform.Position}, dead: {race.Bike.Die})");
+            Assert.False(heldOverTheJump, "past the finish line the rider lets the jump fly");
+            Assert.Equal(0f, race.Bike.Body.LinearDrag);
             race.Step(1f);
 
             Assert.Equal(1, publisher.Count(nameof(RecordingPublisher.OnGameFinished)));

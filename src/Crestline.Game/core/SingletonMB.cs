@@ -20,6 +20,9 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
     {
         get
         {
+            // Read on every step by many components: a live cache answers without taking the lock.
+            var cached = _instance;
+            if (cached != null) return cached;
             lock (_lock)
             {
                 // A destroyed object compares as null, so a reload's dead cache falls through to a new search.

@@ -217,11 +217,13 @@ public static class TrackTemplates
         var coin = r.CreateObject(CoinSpawner.CoinTemplate, parent);
         coin.Tag = CoinsTag;
         coin.Transform.LocalPosition = localPosition;
-        coin.Add(new MeshRenderer(CoinMesh.Value));
         var trigger = coin.Add<SphereCollider>();
         trigger.Radius = CoinTriggerRadius;
         trigger.IsTrigger = true;
-        coin.Add<CoinSpin>();
+        // Only the look spins: turning the trigger's own object would move it in the physics every frame.
+        var model = r.CreateObject("Model", coin);
+        model.Add(new MeshRenderer(CoinMesh.Value));
+        model.Add<CoinSpin>();
         return coin;
     }
 

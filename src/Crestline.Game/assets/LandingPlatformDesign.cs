@@ -16,7 +16,7 @@ public readonly record struct LandingBand(string Tag, float From, float To, Rgba
 public static class LandingPlatformDesign
 {
     public const float FinishOffset = 80f;
-    public const float GroundY = -200f;
+    public const float GroundY = -260f;
     public const float HalfWidth = 45f;
 
     public static IReadOnlyList<LandingBand> Bands { get; } = new[]

@@ -260,6 +260,13 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed) return;
         _colliders.Remove(collider);
         if (collider.Link is not { } link) return;
+        // The last collider of a static body (a track piece leaving): dropping the body takes its hundreds
+        // of triangles out at once, far cheaper than unpicking them from it one by one first.
+        if (link.Rigid is null && link.Colliders.Count == 1)
+        {
+            RemoveStatic(link);
+            return;
+        }
         Detach(collider);
         if (link.Rigid is null && link.Colliders.Count == 0) RemoveStatic(link);
         else MarkShapesDirty(link);

@@ -19,6 +19,7 @@ public static partial class GameScene
         var atmosphere = runtime.CreateObject("Atmosphere").Add<Atmosphere>();
         atmosphere.FogStart = 40f;
         atmosphere.FogEnd = 300f;
+        atmosphere.Owner.Add<FinishFog>();
 
         var sun = runtime.CreateObject("Sun").Add<DirectionalLight>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);

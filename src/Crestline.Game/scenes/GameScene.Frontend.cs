@@ -118,12 +118,18 @@ public static partial class GameScene
         var number = ScreenKit.Text(level.Owner, "Number", string.Empty, 66f, UiStyle.Ink, Top, new Vector2(0f, 38f), 240f);
         number.Owner.Add<LevelText>();
 
-        var hint = ScreenKit.Title(menuObject, "Hint", "TAP TO START", 52f, Bottom, new Vector2(0f, -78f));
+        // On a pill of its own: white letters alone vanish over a snowy track.
+        var hint = UiBuild.Panel(menuObject, "Hint", UiStyle.Tangerine, 38f);
+        hint.RaycastTarget = false;
+        hint.Layout.Place(Bottom, new Vector2(430f, 76f), new Vector2(0f, -80f));
+        hint.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 90);
+        ScreenKit.Title(hint.Owner, "Text", "TAP TO START", 46f, Middle, Vector2.Zero);
         Breathe(hint.Layout);
-        var how = ScreenKit.Text(menuObject, "HowTo", "HOLD TO DIVE  •  RELEASE TO FLY", UiStyle.CaptionSize, UiStyle.Paper,
-            Bottom, new Vector2(0f, -30f));
-        // Light text over a snowy or white-striped track needs its shadow to read.
-        how.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 140);
+        // Light text over a snowy or white-striped track reads only on a dark backing.
+        var how = UiBuild.Panel(menuObject, "HowTo", new Rgba(20, 40, 70, 130), 20f);
+        how.RaycastTarget = false;
+        how.Layout.Place(Bottom, new Vector2(470f, 40f), new Vector2(0f, -26f));
+        ScreenKit.Text(how.Owner, "Text", "HOLD TO DIVE  •  RELEASE TO FLY", UiStyle.CaptionSize, UiStyle.Paper, Middle, Vector2.Zero, 450f);
 
         var settings = ScreenKit.Button(menuObject, "SettingsButton", string.Empty, UiStyle.Sky, TopRight,
             new Vector2(-Margin, Margin), CornerButton, CornerButton).OnClick(ui.OpenSettings);

@@ -34,8 +34,10 @@ public static class TrackTemplates
     private const float RailDepth = 2f;
     private const float RailThickness = 1f;
     private const float RailSegment = 8f;
-    private const float WaterHalfWidth = 400f;
+    private const float WaterHalfWidth = 1500f;
     private const float WaterBeyondBands = 3000f;
+    // The sea reaches back under the course: fogged out during the race, it fills the view below the final jump.
+    private const float WaterBehindFinish = 1500f;
 
     private static readonly Lazy<WorldList> AllWorlds = new(() => new WorldList(WorldCatalog.Worlds.Select(BuildWorld).ToArray()));
     private static readonly Lazy<Mesh> CoinMesh = new(PropMeshes.Coin);
@@ -292,7 +294,7 @@ public static class TrackTemplates
 
         // The water ends a run too: a bike that flies past the far band or off its side still comes down on
         // "FinishY", so every race that reaches the finish can end.
-        float waterFrom = -LandingPlatformDesign.FinishOffset, waterTo = to + WaterBeyondBands, waterY = LandingPlatformDesign.GroundY - WaterDrop;
+        float waterFrom = -WaterBehindFinish, waterTo = to + WaterBeyondBands, waterY = LandingPlatformDesign.GroundY - WaterDrop;
         var water = r.CreateObject("Water", platform);
         water.Tag = FinishYTag;
         water.Add(new MeshRenderer(Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo))));

@@ -40,6 +40,7 @@ public sealed class RaceEndToEndTests
             Assert.True(race.Game.IsGameOver, $"the race reached its results (bike at {race.Bike.Transform.Position}, dead: {race.Bike.Die})");
             Assert.False(heldOverTheJump, "past the finish line the rider lets the jump fly");
             Assert.Equal(0f, race.Bike.Body.LinearDrag);
+            Assert.Equal(Crestline.Game.Camera.FinishFog.ClearFogEnd, race.Runtime.Scenes.FindActive<Atmosphere>()!.FogEnd, 1);
             race.Step(1f);
 
             Assert.Equal(1, publisher.Count(nameof(RecordingPublisher.OnGameFinished)));

@@ -20,7 +20,12 @@ public sealed class FinishFog : Component
     {
         if (_cleared || PlayerMainController.Instance is not { IsFirstFinish: true }) return;
         _cleared = true;
-        if (Get<Atmosphere>() is not { } atmosphere) return;
+        if (Get<Atmosphere>() is { } atmosphere) Clear(atmosphere);
+    }
+
+    // Apart from the frame hook: the tweens' closures would otherwise be allocated on every frame's call.
+    private void Clear(Atmosphere atmosphere)
+    {
         Runtime.Tweens.Value(atmosphere, () => atmosphere.FogStart, v => atmosphere.FogStart = v, ClearFogStart, ClearSeconds).Ease(Ease.InOutSine);
         Runtime.Tweens.Value(atmosphere, () => atmosphere.FogEnd, v => atmosphere.FogEnd = v, ClearFogEnd, ClearSeconds).Ease(Ease.InOutSine);
     }

@@ -59,7 +59,7 @@ public static class EffectSounds
     private static float Step(float t, float from) => t >= from ? 1f : 0f;
 
     // Each note starts `gap` after the previous and rings on under the next.
-    private static float Arpeggio(float t, float gap, params float[] notes)
+    private static float Arpeggio(float t, float gap, params ReadOnlySpan<float> notes)
     {
         float sum = 0f;
         for (int i = 0; i < notes.Length; i++)

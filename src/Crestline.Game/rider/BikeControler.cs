@@ -65,6 +65,28 @@ public sealed class BikeControler : Component
     private int _groundContacts;
     private bool _pastFinishLine;
 
+    // The tweens' callbacks, made once so a take-off or landing makes no new delegates.
+    private readonly Action _restoreScale, _squashDone, _applyVignette;
+    private readonly Func<float> _getVignette;
+    private readonly Action<float> _setVignette;
+
+    /// <summary>A coin's chime: a sound source left where the coin was taken, reused from the scene's pool.</summary>
+    private static readonly Template CoinChime = new("CoinChime", r =>
+    {
+        var chime = r.CreateObject("CoinChime");
+        chime.Add<AudioSource>();
+        return chime;
+    });
+
+    public BikeControler()
+    {
+        _restoreScale = RestoreScale;
+        _squashDone = () => scaling = false;
+        _applyVignette = UpdateVignetteAnimation;
+        _getVignette = () => VignIntensity;
+        _setVignette = v => VignIntensity = v;
+    }
+
     /// <summary>The two wheels and the crank, spun while on the ground. Set in the scene.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
 
@@ -178,7 +200,7 @@ public sealed class BikeControler : Component
             scaleSeq = Runtime.Tweens.Sequence(this)
                 .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 0.8f, originalYScale * 1.2f, z), 0.3f))
                 .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
-                .OnEnd(RestoreScale);
+                .OnEnd(_restoreScale);
         }
         if (Velocity.Y > PerfectTakeOffVelocityY)
         {
@@ -205,8 +227,8 @@ public sealed class BikeControler : Component
         float z = target.LocalScale.Z;
         scaleSeq = Runtime.Tweens.Sequence(this)
             .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 1.2f, originalYScale / 3f, z), 0.3f))
-            .OnDone(() => scaling = false)
-            .OnEnd(RestoreScale);
+            .OnDone(_squashDone)
+            .OnEnd(_restoreScale);
         Play(EffectSounds.Land, 0.6f);
     }
 
@@ -256,7 +278,7 @@ public sealed class BikeControler : Component
         UpdateVignetteAnimation();
         _vignetteSeq.Kill();
         _vignetteSeq = Runtime.Tweens.Sequence(this)
-            .Then(Runtime.Tweens.Value(this, () => VignIntensity, v => VignIntensity = v, value, VignetteSeconds).OnEachFrame(UpdateVignetteAnimation))
+            .Then(Runtime.Tweens.Value(this, _getVignette, _setVignette, value, VignetteSeconds).OnEachFrame(_applyVignette))
             .Unscaled();
     }
 
@@ -291,7 +313,7 @@ public sealed class BikeControler : Component
         if (other.Tag == "Coins" && Death)
         {
             var poof = CreateIfRegistered(RideEffects.StarPoof, other.Transform.Position);
-            poof?.Destroy(3f);
+            poof?.Recycle(3f);
             Chime();
             CancelCalls(nameof(ResetPitchCoins));
             CallAfter(ResetPitchCoins, CoinRunSeconds);
@@ -299,7 +321,7 @@ public sealed class BikeControler : Component
         else if (other.Tag == "LastBoost")
         {
             if (BoostPartTemplate is not null)
-                Runtime.Create(BoostPartTemplate, Transform.Position, Transform.Rotation, Owner).Destroy(6f);
+                Runtime.CreatePooled(BoostPartTemplate, Transform.Position, Transform.Rotation, Owner).Recycle(6f);
             perfectPart?.Play();
             Haptics.Play(HapticFeedback.HeavyImpact);
             Play(EffectSounds.Boost, 0.9f);
@@ -320,7 +342,7 @@ public sealed class BikeControler : Component
         if (contact.RelativeSpeed > HardHitSpeed)
         {
             if (hitPart is not null && contact.Points.Count > 0)
-                Runtime.Create(hitPart, contact.Points[0], Quaternion.Identity).Destroy(6f);
+                Runtime.CreatePooled(hitPart, contact.Points[0], Quaternion.Identity).Recycle(6f);
             Haptics.Play(HapticFeedback.LightImpact);
             Play(EffectSounds.Hit, 0.5f);
         }
@@ -349,20 +371,19 @@ public sealed class BikeControler : Component
 
     private void Chime()
     {
-        var copy = Runtime.CreateObject("CoinChime");
-        copy.Transform.Position = Transform.Position;
-        var source = copy.Add<AudioSource>();
+        var copy = Runtime.CreatePooled(CoinChime, Transform.Position, Quaternion.Identity);
+        var source = copy.Get<AudioSource>()!;
         source.Clip = coinsAudio?.Clip ?? EffectSounds.Coin;
         source.Group = coinsAudio?.Group ?? SoundGroup;
         source.Pitch = coinsP;
         source.Volume = 0.2f;
         source.Play();
-        copy.Destroy(2f);
+        copy.Recycle(2f);
         coinsP += CoinPitchStep;
     }
 
     private SceneObject? CreateIfRegistered(string path, Vector3 point) =>
-        Runtime.Templates.Find(path) is { } template ? Runtime.Create(template, point, Quaternion.Identity) : null;
+        Runtime.Templates.Find(path) is { } template ? Runtime.CreatePooled(template, point, Quaternion.Identity) : null;
 
     private void Play(AudioClip clip, float volume) => _sounds?.PlayOneShot(clip, volume);
 

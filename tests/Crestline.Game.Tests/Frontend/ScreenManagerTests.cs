@@ -104,7 +104,8 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(text.Layout.ScreenRect.Center.Y < startY - 100f, "the label has risen");
         Assert.Equal(1f, label.Get<UiGroup>()!.Alpha);
         _screens.Host.StepSeconds(0.55f);
-        Assert.True(label.Owner == null, "the label is gone after its lifetime");
+        Assert.False(label.Owner.ActiveInHierarchy, "the label is put away after its lifetime");
+        Assert.Null(label.Owner.Parent);
     }
 
     [Fact]

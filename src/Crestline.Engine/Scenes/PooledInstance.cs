@@ -57,14 +57,18 @@ internal sealed class PooledInstance
     private static void Silence(Runtime runtime, SceneObject obj)
     {
         runtime.Tweens.StopQuietly(obj);
-        foreach (var c in obj.Components)
+        // Indexed: a foreach over the read-only lists would allocate an enumerator per object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             runtime.Tweens.StopQuietly(c);
             runtime.TimedCalls.Cancel(c, null);
             runtime.Routines.StopAll(c);
         }
-        // Objects a component added to the tree after it was built (a particle effect's particles).
-        foreach (var child in obj.Children) Silence(runtime, child);
+        // Objects a component added to the tree after it was built (a particle effect's particles) too.
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Silence(runtime, children[i]);
     }
 
     private static void Capture(SceneObject obj, List<Pose> poses, List<(Component, bool)> components)

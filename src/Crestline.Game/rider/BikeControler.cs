@@ -65,8 +65,8 @@ public sealed class BikeControler : Component
     private int _groundContacts;
     private bool _pastFinishLine;
 
-    // The tweens' callbacks, made once so a take-off or landing makes no new delegates.
-    private readonly Action _restoreScale, _squashDone, _applyVignette;
+    // Callbacks made once, so a take-off, a landing or a coin makes no new delegates.
+    private readonly Action _restoreScale, _squashDone, _applyVignette, _resetPitchCoins;
     private readonly Func<float> _getVignette;
     private readonly Action<float> _setVignette;
 
@@ -81,6 +81,7 @@ public sealed class BikeControler : Component
     public BikeControler()
     {
         _restoreScale = RestoreScale;
+        _resetPitchCoins = ResetPitchCoins;
         _squashDone = () => scaling = false;
         _applyVignette = UpdateVignetteAnimation;
         _getVignette = () => VignIntensity;
@@ -142,7 +143,11 @@ public sealed class BikeControler : Component
     /// <summary>True while any open contact holds the bike (its own count, so it works without the bike controller).</summary>
     public bool OnGround => _groundContacts > 0;
 
-    protected override void OnCreated() => RacerController.OnFinishLine += NoteFinishLine;
+    protected override void OnCreated()
+    {
+        RacerController.OnFinishLine += NoteFinishLine;
+        EffectSounds.SynthesiseAll();
+    }
 
     protected override void OnDestroyed() => RacerController.OnFinishLine -= NoteFinishLine;
 
@@ -316,7 +321,7 @@ public sealed class BikeControler : Component
             poof?.Recycle(3f);
             Chime();
             CancelCalls(nameof(ResetPitchCoins));
-            CallAfter(ResetPitchCoins, CoinRunSeconds);
+            CallAfter(_resetPitchCoins, CoinRunSeconds);
         }
         else if (other.Tag == "LastBoost")
         {

@@ -26,13 +26,24 @@ public sealed class UiText : UiWidget
     /// <summary>Whether colour tags are read (on by default).</summary>
     public bool RichText { get; set; } = true;
 
-    /// <summary>The lines as laid out in <paramref name="rect"/>; the pass and tests read it.</summary>
+    /// <summary>
+    /// The lines as laid out in <paramref name="rect"/>; the pass and tests read it. Laying out builds lists
+    /// and strings, so the glyphs are kept until the text, its look or its rectangle changes.
+    /// </summary>
     internal List<PlacedGlyph> Arrange(UiRect rect, float scale, Rgba colour)
     {
+        var key = new ArrangeKey(Text, rect, scale, colour, Size, Bold, Align, Wrap, RichText, Metrics);
+        if (_arranged == key) return _glyphs;
         var runs = RichText ? Crestline.Engine.RichText.Parse(Text, colour) : new List<TextRun> { new(Text, colour) };
         TextLayout.Place(runs, rect, Size * scale, Bold, Align, Wrap, Metrics, _glyphs);
+        _arranged = key;
         return _glyphs;
     }
+
+    private readonly record struct ArrangeKey(
+        string Text, UiRect Rect, float Scale, Rgba Colour, float Size, bool Bold, UiAlign Align, bool Wrap, bool Rich, IUiTextMetrics Metrics);
+
+    private ArrangeKey? _arranged;
 
     internal override void Paint(IUiPainter painter, in UiPaintArea area)
     {
@@ -45,7 +56,8 @@ public sealed class UiText : UiWidget
     internal override void PaintSilhouette(IUiPainter painter, in UiPaintArea area, Rgba colour)
     {
         if (Text.Length == 0) return;
-        foreach (var g in Arrange(area.Rect, area.Scale, colour))
+        // Laid out in the text's own colour, as for its paint, so a shadow does not undo the kept layout.
+        foreach (var g in Arrange(area.Rect, area.Scale, Colour))
             painter.DrawGlyph(g.Codepoint, g.Position, Size * area.Scale, Bold, colour);
     }
 

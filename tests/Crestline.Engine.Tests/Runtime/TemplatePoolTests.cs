@@ -184,7 +184,8 @@ public sealed class TemplatePoolTests
             host.Runtime.CreatePooled(template, Vector3.Zero, Quaternion.Identity).Recycle(0.1f);
             host.StepSeconds(0.2f);
         }
-        for (int i = 0; i < 5; i++) Cycle();
+        // Past the runtime's own warm-up too (its methods are compiled again once called often).
+        for (int i = 0; i < 60; i++) Cycle();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

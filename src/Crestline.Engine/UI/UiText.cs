@@ -10,6 +10,7 @@ namespace Crestline.Engine;
 public sealed class UiText : UiWidget
 {
     private readonly List<PlacedGlyph> _glyphs = new();
+    private readonly List<TextRun> _runs = new(1);
 
     public string Text { get; set; } = string.Empty;
 
@@ -28,22 +29,41 @@ public sealed class UiText : UiWidget
 
     /// <summary>
     /// The lines as laid out in <paramref name="rect"/>; the pass and tests read it. Laying out builds lists
-    /// and strings, so the glyphs are kept until the text, its look or its rectangle changes.
+    /// and strings, so the glyphs are kept until the text, its look or its rectangle's size changes; a
+    /// rectangle that only moved (a rising label) moves them.
     /// </summary>
     internal List<PlacedGlyph> Arrange(UiRect rect, float scale, Rgba colour)
     {
-        var key = new ArrangeKey(Text, rect, scale, colour, Size, Bold, Align, Wrap, RichText, Metrics);
-        if (_arranged == key) return _glyphs;
-        var runs = RichText ? Crestline.Engine.RichText.Parse(Text, colour) : new List<TextRun> { new(Text, colour) };
-        TextLayout.Place(runs, rect, Size * scale, Bold, Align, Wrap, Metrics, _glyphs);
+        var key = new ArrangeKey(Text, rect.Width, rect.Height, scale, colour, Size, Bold, Align, Wrap, RichText, Metrics);
+        var origin = new Vector2(rect.X, rect.Y);
+        if (_arranged == key)
+        {
+            if (origin != _arrangedAt)
+            {
+                var shift = origin - _arrangedAt;
+                for (int i = 0; i < _glyphs.Count; i++) _glyphs[i] = _glyphs[i] with { Position = _glyphs[i].Position + shift };
+                _arrangedAt = origin;
+            }
+            return _glyphs;
+        }
+        if (RichText) Crestline.Engine.RichText.ParseInto(Text, colour, _runs);
+        else
+        {
+            _runs.Clear();
+            _runs.Add(new TextRun(Text, colour));
+        }
+        TextLayout.Place(_runs, rect, Size * scale, Bold, Align, Wrap, Metrics, _glyphs);
         _arranged = key;
+        _arrangedAt = origin;
         return _glyphs;
     }
 
     private readonly record struct ArrangeKey(
-        string Text, UiRect Rect, float Scale, Rgba Colour, float Size, bool Bold, UiAlign Align, bool Wrap, bool Rich, IUiTextMetrics Metrics);
+        string Text, float Width, float Height, float Scale, Rgba Colour, float Size, bool Bold, UiAlign Align, bool Wrap,
+        bool Rich, IUiTextMetrics Metrics);
 
     private ArrangeKey? _arranged;
+    private Vector2 _arrangedAt;
 
     internal override void Paint(IUiPainter painter, in UiPaintArea area)
     {

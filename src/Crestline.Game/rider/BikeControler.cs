@@ -64,6 +64,8 @@ public sealed class BikeControler : Component
     private AudioSource? _sounds;
     private int _groundContacts;
     private bool _pastFinishLine;
+    private string? _distanceText;
+    private int _shownDistance;
 
     // Callbacks made once, so a take-off, a landing or a coin makes no new delegates.
     private readonly Action _restoreScale, _squashDone, _applyVignette, _resetPitchCoins;
@@ -306,8 +308,11 @@ public sealed class BikeControler : Component
     /// <summary>The live jump distance after the finish line, as "347 ft".</summary>
     public void DisplayDistance(int distance)
     {
-        if (UIManager.Instance?.References.NewStartM?.DistanceText is { } text)
-            text.Text = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        if (UIManager.Instance?.References.NewStartM?.DistanceText is not { } text) return;
+        // Called every step of the final jump: a text is only made when the figure changes.
+        if (distance == _shownDistance && ReferenceEquals(text.Text, _distanceText)) return;
+        text.Text = _distanceText = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        _shownDistance = distance;
     }
 
     /// <summary>The chime pitch falls back after a pause between coins.</summary>

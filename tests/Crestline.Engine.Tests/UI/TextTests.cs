@@ -77,7 +77,7 @@ public class TextTests
     }
 
     [Fact]
-    public void Arrange_KeepsItsGlyphsWhileNothingChanges_AndLaysOutAgainOnAnyChange()
+    public void Arrange_KeepsItsGlyphsWhileNothingChanges_AndLaysOutAgainWithoutGarbageOnAnyChange()
     {
         using var ui = new UiFixture();
         var text = UiBuild.Label(ui.Root, "Distance", "12 ft", 20f, Base);
@@ -90,6 +90,14 @@ public class TextTests
 
         text.Text = "347 ft";
         Assert.Equal(5, text.Arrange(rect, 1f, Base).Count);
+        // A live figure that changes (a distance) is laid out again without garbage, once warm.
+        text.Text = "348 ft";
+        text.Arrange(rect, 1f, Base);
+        text.Text = "349 ft";
+        before = GC.GetAllocatedBytesForCurrentThread();
+        int glyphs = text.Arrange(rect, 1f, Base).Count;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, glyphs);
         text.Align = UiAlign.Left;
         Assert.Equal(0f, text.Arrange(rect, 1f, Base)[0].Position.X);
         Assert.Equal(50f, text.Arrange(rect with { X = 50f }, 1f, Base)[0].Position.X);

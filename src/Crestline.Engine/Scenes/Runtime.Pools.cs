@@ -5,7 +5,7 @@ namespace Crestline.Engine;
 public sealed partial class Runtime
 {
     private readonly Dictionary<Template, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(SceneObject Obj, int Rental, double DueAt)> _delayedRecycles = new();
+    private readonly List<(SceneObject Obj, int Rental, double DueAt)> _delayedRecycles = new(64);
 
     /// <summary>The current scene's pool of <paramref name="template"/>, made on first use; pools close when another scene loads.</summary>
     public TemplatePool Pool(Template template)

@@ -11,7 +11,8 @@ namespace Crestline.Engine;
 public sealed class TemplatePool
 {
     private readonly Runtime _runtime;
-    private readonly Stack<SceneObject> _idle = new();
+    // Room for a race's worth of one effect, so the pool's own list does not grow mid-race.
+    private readonly Stack<SceneObject> _idle = new(16);
 
     internal TemplatePool(Runtime runtime, Template template)
     {

@@ -35,6 +35,7 @@ public sealed partial class Runtime : IDisposable
         Backend = options.Backend ?? new HeadlessBackend();
         RethrowHookErrors = options.RethrowHookErrors;
         Scenes.Loading += _ => Settings.Save();
+        Scenes.Loading += _ => ClosePools();
         Current = this;
     }
 
@@ -88,7 +89,7 @@ public sealed partial class Runtime : IDisposable
     /// contact and trigger hooks (and starts of components those created);</item>
     /// <item>the frame hooks, then due timed calls, then waiting routines, then tweens;</item>
     /// <item>the late frame hooks;</item>
-    /// <item>end-of-frame and delayed destructions, then a pending scene load;</item>
+    /// <item>end-of-frame destructions, due recycles of pooled objects, delayed destructions, then a pending scene load;</item>
     /// <item>rendering, then the settings store's deferred save.</item>
     /// </list>
     /// WARNING: phases iterate the live list by index up to the count they saw at their start, so that
@@ -336,6 +337,7 @@ public sealed partial class Runtime : IDisposable
     {
         for (int i = 0; i < _endOfFrameDestroys.Count; i++) DestroyNow(_endOfFrameDestroys[i]);
         _endOfFrameDestroys.Clear();
+        RunDelayedRecycles();
         if (_delayedDestroys.Count == 0) return;
         double now = Clock.Time;
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)

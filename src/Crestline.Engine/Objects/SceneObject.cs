@@ -36,6 +36,9 @@ public sealed class SceneObject : EngineObject
 
     internal bool PendingEndOfFrameDestroy { get; set; }
 
+    /// <summary>Set on the root of an instance rented from a <see cref="TemplatePool"/>.</summary>
+    internal PooledInstance? Pooled { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
@@ -155,6 +158,19 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
     public void Destroy(float delaySeconds) => Runtime.DestroyAfter(this, delaySeconds);
+
+    /// <summary>
+    /// Puts an instance rented from a <see cref="TemplatePool"/> back for reuse, now: it is deactivated,
+    /// its tweens, timed calls and routines end quietly and it leaves its parent. A part of such an
+    /// instance is only deactivated (the instance's next rental brings it back); any other object is destroyed.
+    /// </summary>
+    public void Recycle() => Runtime.RecycleNow(this);
+
+    /// <summary>
+    /// Recycles after <paramref name="delaySeconds"/> of scaled time, at the end of that frame; ignored
+    /// when the instance was recycled and rented again in the meantime. Any other object is destroyed then.
+    /// </summary>
+    public void Recycle(float delaySeconds) => Runtime.RecycleAfter(this, delaySeconds);
 
     internal void MoveToScene(Scene scene)
     {

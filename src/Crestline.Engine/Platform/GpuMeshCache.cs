@@ -25,6 +25,7 @@ internal sealed class GpuMeshCache : IDisposable
         public Vector3 Center;
         public float Radius;
         public Raylib_cs.Mesh[]? Parts;
+        public bool Uploaded;
         public long LastUsedFrame;
     }
 
@@ -43,7 +44,15 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>The uploaded parts of a tracked mesh, uploading them now if needed.</summary>
-    public Raylib_cs.Mesh[] Parts(Mesh mesh, Entry entry) => entry.Parts ??= Upload(mesh);
+    public Raylib_cs.Mesh[] Parts(Mesh mesh, Entry entry)
+    {
+        if (!entry.Uploaded)
+        {
+            entry.Parts = Upload(mesh, entry.Parts);
+            entry.Uploaded = true;
+        }
+        return entry.Parts!;
+    }
 
     public void UnloadIdle(long frame)
     {
@@ -63,11 +72,12 @@ internal sealed class GpuMeshCache : IDisposable
         _entries.Clear();
     }
 
+    // The parts array is kept: a mesh rebuilt every frame (a trail) is uploaded again into the same one.
     private static void Unload(Entry entry)
     {
-        if (entry.Parts is null) return;
-        foreach (var part in entry.Parts) Raylib.UnloadMesh(part);
-        entry.Parts = null;
+        if (!entry.Uploaded) return;
+        foreach (var part in entry.Parts!) Raylib.UnloadMesh(part);
+        entry.Uploaded = false;
     }
 
     private static (Vector3 Center, float Radius) Bounds(Mesh mesh)
@@ -85,10 +95,14 @@ internal sealed class GpuMeshCache : IDisposable
         return (center, MathF.Sqrt(radiusSquared));
     }
 
-    private static Raylib_cs.Mesh[] Upload(Mesh mesh)
+    private static Raylib_cs.Mesh[] Upload(Mesh mesh, Raylib_cs.Mesh[]? previous)
     {
         if (mesh.Positions.Length <= MaxVerticesPerPart)
-            return [UploadPart(mesh.Positions, mesh.Colors, mesh.Indices)];
+        {
+            var single = previous is { Length: 1 } ? previous : new Raylib_cs.Mesh[1];
+            single[0] = UploadPart(mesh.Positions, mesh.Colors, mesh.Indices);
+            return single;
+        }
 
         // Split by triangles, renumbering the vertices each part uses.
         var parts = new List<Raylib_cs.Mesh>();

@@ -2,15 +2,16 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// Delayed calls of a component's methods, known by method name, on scaled time.
-/// Due calls run in the frame work, after the components' frame hooks.
+/// Due calls run in the frame work, after the components' frame hooks. Entries are reused, so a
+/// scheduled call allocates nothing once the pool has grown.
 /// </summary>
 public sealed class TimedCalls
 {
     private sealed class Entry
     {
-        public required Component Owner;
-        public required Action Method;
-        public required string Name;
+        public Component Owner = null!;
+        public Action Method = null!;
+        public string Name = null!;
         public double DueAt;
         public float Repeat;
         public bool Cancelled;
@@ -18,6 +19,10 @@ public sealed class TimedCalls
 
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _free = new();
+    // Entries ended while the due calls run wait here, so none is reused while the pass still holds it.
+    private readonly List<Entry> _ended = new();
+    private bool _running;
     private readonly Clock _clock;
 
     internal TimedCalls(Clock clock) => _clock = clock;
@@ -27,14 +32,14 @@ public sealed class TimedCalls
     internal void Schedule(Component owner, Action method, float delay, float repeatSeconds)
     {
         if (owner.IsDestroyed) return;
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Method = method,
-            Name = method.Method.Name,
-            DueAt = _clock.Time + Math.Max(0f, delay),
-            Repeat = repeatSeconds,
-        });
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Method = method;
+        entry.Name = method.Method.Name;
+        entry.DueAt = _clock.Time + Math.Max(0f, delay);
+        entry.Repeat = repeatSeconds;
+        entry.Cancelled = false;
+        _entries.Add(entry);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -44,8 +49,8 @@ public sealed class TimedCalls
             var e = _entries[i];
             if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name))
             {
-                e.Cancelled = true;
                 _entries.RemoveAt(i);
+                End(e);
             }
         }
     }
@@ -65,17 +70,43 @@ public sealed class TimedCalls
             if (_entries[i].DueAt <= now + Clock.DeadlineTolerance) _due.Add(_entries[i]);
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
-        foreach (var e in _due)
+        _running = true;
+        try
         {
-            if (e.Cancelled) continue;
-            if (e.Repeat > 0f) e.DueAt += e.Repeat;
-            else
+            foreach (var e in _due)
             {
-                e.Cancelled = true;
-                _entries.Remove(e);
+                if (e.Cancelled) continue;
+                var method = e.Method;
+                bool destroyed = e.Owner.IsDestroyed;
+                if (e.Repeat > 0f) e.DueAt += e.Repeat;
+                else
+                {
+                    _entries.Remove(e);
+                    End(e);
+                }
+                if (!destroyed) runtime.SafeInvoke(method);
             }
-            if (!e.Owner.IsDestroyed) runtime.SafeInvoke(e.Method);
         }
-        _due.Clear();
+        finally
+        {
+            _running = false;
+            _due.Clear();
+            foreach (var e in _ended) Release(e);
+            _ended.Clear();
+        }
+    }
+
+    private void End(Entry e)
+    {
+        e.Cancelled = true;
+        if (_running) _ended.Add(e);
+        else Release(e);
+    }
+
+    private void Release(Entry e)
+    {
+        e.Owner = null!;
+        e.Method = null!;
+        _free.Push(e);
     }
 }

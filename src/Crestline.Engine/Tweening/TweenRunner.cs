@@ -128,6 +128,25 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Ends every running tween and sequence that tweens <paramref name="target"/> quietly, as if the target were destroyed.</summary>
+    internal void StopQuietly(object target)
+    {
+        _busy++;
+        try
+        {
+            int count = _active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var node = _active[i];
+                if (!node.Over && node.Parent is null && node.Drives(target)) End(node, quietly: true);
+            }
+        }
+        finally
+        {
+            if (--_busy == 0) Compact();
+        }
+    }
+
     /// <summary>Advances every running tween by this frame's time; runs in the frame work after the routines.</summary>
     internal void Advance(Clock clock)
     {

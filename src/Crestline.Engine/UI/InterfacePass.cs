@@ -13,9 +13,10 @@ internal static class InterfacePass
         if (nodes.Count == 0) return;
         var painter = ui.Painter ??= new RaylibPainter();
         ui.Metrics = painter.Fonts;
-        foreach (var node in nodes)
+        // Indexed loops: a foreach over the read-only list would allocate an enumerator every frame.
+        for (int n = 0; n < nodes.Count; n++)
         {
-            var components = node.Obj.Components;
+            var components = nodes[n].Obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is UiText { IsLive: true } text) painter.Fonts.Require(text.Text);
@@ -28,8 +29,9 @@ internal static class InterfacePass
         }
         painter.Fonts.Refresh();
 
-        foreach (var node in nodes)
+        for (int n = 0; n < nodes.Count; n++)
         {
+            var node = nodes[n];
             if (node.Alpha <= 0f) continue;
             var area = new UiPaintArea(node.Rect, node.Scale, node.Alpha);
             var components = node.Obj.Components;

@@ -18,6 +18,19 @@ public static class RichText
     public static List<TextRun> Parse(string text, Rgba baseColour)
     {
         var runs = new List<TextRun>();
+        ParseInto(text, baseColour, runs);
+        return runs;
+    }
+
+    /// <summary>Like <see cref="Parse"/>, into <paramref name="runs"/> (cleared first); a text without tags is one run of itself.</summary>
+    internal static void ParseInto(string text, Rgba baseColour, List<TextRun> runs)
+    {
+        runs.Clear();
+        if (!text.Contains('<'))
+        {
+            if (text.Length > 0) runs.Add(new TextRun(text, baseColour));
+            return;
+        }
         var colours = new Stack<Rgba>();
         var current = new System.Text.StringBuilder();
         Rgba colour = baseColour;
@@ -45,7 +58,6 @@ public static class RichText
             current.Append(text[i++]);
         }
         Flush();
-        return runs;
 
         void Flush()
         {

@@ -19,12 +19,18 @@ internal static class TextLayout
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
+    // Working lists, per thread (each runtime runs on one): a layout of a changed text makes no garbage.
+    [ThreadStatic] private static List<(int Start, int End, float Width)>? _lines;
+    [ThreadStatic] private static List<(int Codepoint, Rgba Colour, float Advance)>? _flat;
+
     public static void Place(List<TextRun> runs, UiRect rect, float size, bool bold, UiAlign align, bool wrap,
         IUiTextMetrics metrics, List<PlacedGlyph> glyphs)
     {
         glyphs.Clear();
-        var lines = new List<(int Start, int End, float Width)>();
-        var flat = new List<(int Codepoint, Rgba Colour, float Advance)>();
+        var lines = _lines ??= new();
+        var flat = _flat ??= new();
+        lines.Clear();
+        flat.Clear();
         foreach (var run in runs)
             foreach (var rune in run.Text.EnumerateRunes())
                 flat.Add((rune.Value, run.Colour, rune.Value == '\n' ? 0f : metrics.Advance(rune.Value, size, bold)));

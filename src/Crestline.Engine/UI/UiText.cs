@@ -10,6 +10,7 @@ namespace Crestline.Engine;
 public sealed class UiText : UiWidget
 {
     private readonly List<PlacedGlyph> _glyphs = new();
+    private readonly List<TextRun> _runs = new(1);
 
     public string Text { get; set; } = string.Empty;
 
@@ -26,13 +27,43 @@ public sealed class UiText : UiWidget
     /// <summary>Whether colour tags are read (on by default).</summary>
     public bool RichText { get; set; } = true;
 
-    /// <summary>The lines as laid out in <paramref name="rect"/>; the pass and tests read it.</summary>
+    /// <summary>
+    /// The lines as laid out in <paramref name="rect"/>; the pass and tests read it. Laying out builds lists
+    /// and strings, so the glyphs are kept until the text, its look or its rectangle's size changes; a
+    /// rectangle that only moved (a rising label) moves them.
+    /// </summary>
     internal List<PlacedGlyph> Arrange(UiRect rect, float scale, Rgba colour)
     {
-        var runs = RichText ? Crestline.Engine.RichText.Parse(Text, colour) : new List<TextRun> { new(Text, colour) };
-        TextLayout.Place(runs, rect, Size * scale, Bold, Align, Wrap, Metrics, _glyphs);
+        var key = new ArrangeKey(Text, rect.Width, rect.Height, scale, colour, Size, Bold, Align, Wrap, RichText, Metrics);
+        var origin = new Vector2(rect.X, rect.Y);
+        if (_arranged == key)
+        {
+            if (origin != _arrangedAt)
+            {
+                var shift = origin - _arrangedAt;
+                for (int i = 0; i < _glyphs.Count; i++) _glyphs[i] = _glyphs[i] with { Position = _glyphs[i].Position + shift };
+                _arrangedAt = origin;
+            }
+            return _glyphs;
+        }
+        if (RichText) Crestline.Engine.RichText.ParseInto(Text, colour, _runs);
+        else
+        {
+            _runs.Clear();
+            _runs.Add(new TextRun(Text, colour));
+        }
+        TextLayout.Place(_runs, rect, Size * scale, Bold, Align, Wrap, Metrics, _glyphs);
+        _arranged = key;
+        _arrangedAt = origin;
         return _glyphs;
     }
+
+    private readonly record struct ArrangeKey(
+        string Text, float Width, float Height, float Scale, Rgba Colour, float Size, bool Bold, UiAlign Align, bool Wrap,
+        bool Rich, IUiTextMetrics Metrics);
+
+    private ArrangeKey? _arranged;
+    private Vector2 _arrangedAt;
 
     internal override void Paint(IUiPainter painter, in UiPaintArea area)
     {
@@ -45,7 +76,8 @@ public sealed class UiText : UiWidget
     internal override void PaintSilhouette(IUiPainter painter, in UiPaintArea area, Rgba colour)
     {
         if (Text.Length == 0) return;
-        foreach (var g in Arrange(area.Rect, area.Scale, colour))
+        // Laid out in the text's own colour, as for its paint, so a shadow does not undo the kept layout.
+        foreach (var g in Arrange(area.Rect, area.Scale, Colour))
             painter.DrawGlyph(g.Codepoint, g.Position, Size * area.Scale, Bold, colour);
     }
 

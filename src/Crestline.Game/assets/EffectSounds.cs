@@ -3,8 +3,8 @@ using Crestline.Engine;
 namespace Crestline.Game.Assets;
 
 /// <summary>
-/// The ride's sound effects, synthesised once on first use: short, bright and dry so that many can
-/// overlap during a fast run without muddying.
+/// The ride's sound effects, synthesised once on first use (or by <see cref="SynthesiseAll"/>): short,
+/// bright and dry so that many can overlap during a fast run without muddying.
 /// </summary>
 public static class EffectSounds
 {
@@ -50,6 +50,12 @@ public static class EffectSounds
     /// <summary>A rushing whoosh that swells and fades.</summary>
     public static AudioClip Boost => _boost.Value;
 
+    /// <summary>Makes every clip now, so that the first perfect or boost of a race does not stall to make its sound.</summary>
+    public static void SynthesiseAll()
+    {
+        foreach (var clip in (ReadOnlySpan<Lazy<AudioClip>>)[_coin, _perfect, _frenzy, _land, _hit, _bounce, _boost]) _ = clip.Value;
+    }
+
     private static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
 
     private static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
@@ -59,7 +65,7 @@ public static class EffectSounds
     private static float Step(float t, float from) => t >= from ? 1f : 0f;
 
     // Each note starts `gap` after the previous and rings on under the next.
-    private static float Arpeggio(float t, float gap, params float[] notes)
+    private static float Arpeggio(float t, float gap, params ReadOnlySpan<float> notes)
     {
         float sum = 0f;
         for (int i = 0; i < notes.Length; i++)

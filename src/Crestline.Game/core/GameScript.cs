@@ -25,6 +25,7 @@ public sealed class GameScript : SingletonMB<GameScript>
     private float startPos;
     private float endPos;
     private bool touched;
+    private readonly Dictionary<(string Cheer, int Chain), string> _chainTexts = new();
 
     /// <summary>The creative-capture layer; destroyed when the race starts. Set in the scene.</summary>
     public SceneObject? cmLayer;
@@ -100,22 +101,29 @@ public sealed class GameScript : SingletonMB<GameScript>
     public void AddLabel(string str, int multiplier)
     {
         if (!_isGameStart) return;
-        if (multiplier > 0)
-            str = str + " <color=\"RED\">X" + multiplier.ToString(CultureInfo.InvariantCulture) + "</color>";
+        if (multiplier > 0) str = WithChain(str, multiplier);
         UIManager.Instance!.AddLabel(str);
         if (labelSound is null) return;
         labelSound.Pitch = Runtime.Random.Range(LabelPitchMin, LabelPitchMax);
         labelSound.Play();
     }
 
-    /// <summary>A label at <paramref name="Point"/> in the world ("+1" per coin), gone after 4 s.</summary>
+    // A race repeats a few cheers at a few chain counts: each text is made once.
+    private string WithChain(string str, int multiplier)
+    {
+        if (!_chainTexts.TryGetValue((str, multiplier), out var text))
+            _chainTexts[(str, multiplier)] = text = str + " <color=\"RED\">X" + multiplier.ToString(CultureInfo.InvariantCulture) + "</color>";
+        return text;
+    }
+
+    /// <summary>A label at <paramref name="Point"/> in the world ("+1" per coin), put away after 4 s for the next one.</summary>
     public SceneObject AddLabelS(Vector3 Point, string str)
     {
-        var label = Runtime.Create(WorldLabelTemplate, Point, Quaternion.Identity);
+        var label = Runtime.CreatePooled(WorldLabelTemplate, Point, Quaternion.Identity);
         var text = label.FindChild("Text")!.Get<UiText>()!;
         text.Text = str;
         text.Size = WorldLabelSize;
-        label.Destroy(WorldLabelSeconds);
+        label.Recycle(WorldLabelSeconds);
         return label;
     }
 

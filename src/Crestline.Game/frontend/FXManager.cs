@@ -5,7 +5,7 @@ using Crestline.Game.Rider;
 
 namespace Crestline.Game.Frontend;
 
-/// <summary>Plays the game's shared particle bursts: boost, perfect ring and confetti.</summary>
+/// <summary>Plays the game's shared particle bursts: boost, perfect ring and confetti, each from the scene's pool.</summary>
 public sealed class FXManager : SingletonMB<FXManager>
 {
     /// <summary>Seconds a boost burst or a perfect ring lives.</summary>
@@ -21,20 +21,20 @@ public sealed class FXManager : SingletonMB<FXManager>
     public Template? _conf = RideEffects.Confetti;
 
     /// <summary>The boost burst under <paramref name="parent"/>, riding along with it for 6 s.</summary>
-    public void NewBoostPart2(Transform parent) => Attach(_boostPart2, parent)?.Destroy(BurstSeconds);
+    public void NewBoostPart2(Transform parent) => Attach(_boostPart2, parent)?.Recycle(BurstSeconds);
 
     /// <summary>The boost burst left in the world at a point, for 6 s.</summary>
     public void NewBoostPart2(Vector3 position)
     {
-        if (_boostPart2 is not null) Runtime.Create(_boostPart2, position, Quaternion.Identity).Destroy(BurstSeconds);
+        if (_boostPart2 is not null) Runtime.CreatePooled(_boostPart2, position, Quaternion.Identity).Recycle(BurstSeconds);
     }
 
     /// <summary>The perfect ring under <paramref name="parent"/>, for 6 s.</summary>
-    public void NewPrefectRing(Transform parent) => Attach(_perfectRingFX, parent)?.Destroy(BurstSeconds);
+    public void NewPrefectRing(Transform parent) => Attach(_perfectRingFX, parent)?.Recycle(BurstSeconds);
 
     /// <summary>Confetti under <paramref name="parent"/>; it clears itself once its burst has fallen.</summary>
     public void Dunk(Transform parent) => Attach(_conf, parent);
 
     private SceneObject? Attach(Template? template, Transform parent) =>
-        template is null ? null : Runtime.Create(template, parent.Position, parent.Rotation, parent.Owner);
+        template is null ? null : Runtime.CreatePooled(template, parent.Position, parent.Rotation, parent.Owner);
 }

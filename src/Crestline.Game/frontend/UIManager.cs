@@ -33,7 +33,10 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>The distance the results screen was handed.</summary>
     public int WinDistance { get; private set; }
     /// <summary>Every label floated in this race, in order.</summary>
-    public List<string> Labels { get; } = new();
+    public List<string> Labels { get; } = new(64);
+
+    // The interface's form of each cheer text (named colours as hex), made once per text.
+    private readonly Dictionary<string, string> _shownTexts = new(StringComparer.Ordinal);
 
     protected override void OnCreated()
     {
@@ -115,10 +118,11 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         Labels.Add(str);
         if (Runtime.Templates.Find(LabelTemplate) is not { } template || References.Ui is not { } ui) return;
-        var obj = Runtime.Create(template, default, System.Numerics.Quaternion.Identity);
+        var obj = Runtime.CreatePooled(template, default, System.Numerics.Quaternion.Identity);
         if (obj.Get<UIText>() is not { } label) return;
         var point = ui.FindChild(LabelPointChild)?.Get<RectLayout>()?.ScreenRect.Center ?? ui.Get<RectLayout>()!.ScreenRect.Center;
-        label.Init(ui, point, str, LabelLifetime);
+        if (!_shownTexts.TryGetValue(str, out var shown)) _shownTexts[str] = shown = UIText.WithHexColours(str);
+        label.Init(ui, point, shown, LabelLifetime);
     }
 
     /// <summary>The scene is being replaced: fade to black.</summary>

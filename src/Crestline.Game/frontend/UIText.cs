@@ -4,7 +4,7 @@ using Crestline.Engine;
 
 namespace Crestline.Game.Frontend;
 
-/// <summary>A floating label of the race (a cheer): rises with a little overshoot, fades in and out, and goes.</summary>
+/// <summary>A floating label of the race (a cheer): rises with a little overshoot, fades in and out, and goes (back to its pool when pooled).</summary>
 public sealed partial class UIText : Component
 {
     public const float FontSize = 75f;
@@ -16,6 +16,10 @@ public sealed partial class UIText : Component
     private float _lifetime;
     private UiGroup? _canvasGroup;
     private TweenSequence _fadeSeq;
+
+    // Made once, so a pooled label starts its tweens without new closures.
+    private Func<float>? _getY, _getAlpha;
+    private Action<float>? _setY, _setAlpha;
 
     /// <summary>Puts the label under <paramref name="parent"/> at the screen point <paramref name="position"/> (window pixels).</summary>
     public void Init(SceneObject parent, Vector2 position, string str, float lifetime)
@@ -51,19 +55,23 @@ public sealed partial class UIText : Component
         if (_text is { } text)
         {
             var layout = text.Layout;
-            float startY = layout.Offset.Y;
-            tweens.Value(Owner, () => layout.Offset.Y, y => layout.Offset = layout.Offset with { Y = y }, startY - RiseUnits, _lifetime)
-                .Ease(Ease.OutBack);
+            _getY ??= () => _text!.Layout.Offset.Y;
+            _setY ??= y => _text!.Layout.Offset = _text.Layout.Offset with { Y = y };
+            tweens.Value(Owner, _getY, _setY, layout.Offset.Y - RiseUnits, _lifetime).Ease(Ease.OutBack);
         }
         _canvasGroup = Get<UiGroup>();
         if (_canvasGroup is { } group)
         {
+            _getAlpha ??= () => _canvasGroup!.Alpha;
+            _setAlpha ??= a => _canvasGroup!.Alpha = a;
+            // Transparent at every start, a reused label as a new one.
+            group.Alpha = 0f;
             _fadeSeq = tweens.Sequence(Owner)
-                .Then(tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 1f, FadeInSeconds))
+                .Then(tweens.Fade(group, _getAlpha, _setAlpha, 1f, FadeInSeconds))
                 .Wait(_lifetime - FadeInSeconds - FadeOutSeconds)
-                .Then(tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 0f, FadeOutSeconds));
+                .Then(tweens.Fade(group, _getAlpha, _setAlpha, 0f, FadeOutSeconds));
         }
-        Owner.Destroy(_lifetime);
+        Owner.Recycle(_lifetime);
     }
 
     protected override void OnDestroyed() => _fadeSeq.Kill();

@@ -64,6 +64,31 @@ public sealed class BikeControler : Component
     private AudioSource? _sounds;
     private int _groundContacts;
     private bool _pastFinishLine;
+    private string? _distanceText;
+    private int _shownDistance;
+
+    // Callbacks made once, so a take-off, a landing or a coin makes no new delegates.
+    private readonly Action _restoreScale, _squashDone, _applyVignette, _resetPitchCoins;
+    private readonly Func<float> _getVignette;
+    private readonly Action<float> _setVignette;
+
+    /// <summary>A coin's chime: a sound source left where the coin was taken, reused from the scene's pool.</summary>
+    private static readonly Template CoinChime = new("CoinChime", r =>
+    {
+        var chime = r.CreateObject("CoinChime");
+        chime.Add<AudioSource>();
+        return chime;
+    });
+
+    public BikeControler()
+    {
+        _restoreScale = RestoreScale;
+        _resetPitchCoins = ResetPitchCoins;
+        _squashDone = () => scaling = false;
+        _applyVignette = UpdateVignetteAnimation;
+        _getVignette = () => VignIntensity;
+        _setVignette = v => VignIntensity = v;
+    }
 
     /// <summary>The two wheels and the crank, spun while on the ground. Set in the scene.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
@@ -120,7 +145,11 @@ public sealed class BikeControler : Component
     /// <summary>True while any open contact holds the bike (its own count, so it works without the bike controller).</summary>
     public bool OnGround => _groundContacts > 0;
 
-    protected override void OnCreated() => RacerController.OnFinishLine += NoteFinishLine;
+    protected override void OnCreated()
+    {
+        RacerController.OnFinishLine += NoteFinishLine;
+        EffectSounds.SynthesiseAll();
+    }
 
     protected override void OnDestroyed() => RacerController.OnFinishLine -= NoteFinishLine;
 
@@ -178,7 +207,7 @@ public sealed class BikeControler : Component
             scaleSeq = Runtime.Tweens.Sequence(this)
                 .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 0.8f, originalYScale * 1.2f, z), 0.3f))
                 .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
-                .OnEnd(RestoreScale);
+                .OnEnd(_restoreScale);
         }
         if (Velocity.Y > PerfectTakeOffVelocityY)
         {
@@ -205,8 +234,8 @@ public sealed class BikeControler : Component
         float z = target.LocalScale.Z;
         scaleSeq = Runtime.Tweens.Sequence(this)
             .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale * 1.2f, originalYScale / 3f, z), 0.3f))
-            .OnDone(() => scaling = false)
-            .OnEnd(RestoreScale);
+            .OnDone(_squashDone)
+            .OnEnd(_restoreScale);
         Play(EffectSounds.Land, 0.6f);
     }
 
@@ -256,7 +285,7 @@ public sealed class BikeControler : Component
         UpdateVignetteAnimation();
         _vignetteSeq.Kill();
         _vignetteSeq = Runtime.Tweens.Sequence(this)
-            .Then(Runtime.Tweens.Value(this, () => VignIntensity, v => VignIntensity = v, value, VignetteSeconds).OnEachFrame(UpdateVignetteAnimation))
+            .Then(Runtime.Tweens.Value(this, _getVignette, _setVignette, value, VignetteSeconds).OnEachFrame(_applyVignette))
             .Unscaled();
     }
 
@@ -279,8 +308,11 @@ public sealed class BikeControler : Component
     /// <summary>The live jump distance after the finish line, as "347 ft".</summary>
     public void DisplayDistance(int distance)
     {
-        if (UIManager.Instance?.References.NewStartM?.DistanceText is { } text)
-            text.Text = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        if (UIManager.Instance?.References.NewStartM?.DistanceText is not { } text) return;
+        // Called every step of the final jump: a text is only made when the figure changes.
+        if (distance == _shownDistance && ReferenceEquals(text.Text, _distanceText)) return;
+        text.Text = _distanceText = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        _shownDistance = distance;
     }
 
     /// <summary>The chime pitch falls back after a pause between coins.</summary>
@@ -291,15 +323,15 @@ public sealed class BikeControler : Component
         if (other.Tag == "Coins" && Death)
         {
             var poof = CreateIfRegistered(RideEffects.StarPoof, other.Transform.Position);
-            poof?.Destroy(3f);
+            poof?.Recycle(3f);
             Chime();
             CancelCalls(nameof(ResetPitchCoins));
-            CallAfter(ResetPitchCoins, CoinRunSeconds);
+            CallAfter(_resetPitchCoins, CoinRunSeconds);
         }
         else if (other.Tag == "LastBoost")
         {
             if (BoostPartTemplate is not null)
-                Runtime.Create(BoostPartTemplate, Transform.Position, Transform.Rotation, Owner).Destroy(6f);
+                Runtime.CreatePooled(BoostPartTemplate, Transform.Position, Transform.Rotation, Owner).Recycle(6f);
             perfectPart?.Play();
             Haptics.Play(HapticFeedback.HeavyImpact);
             Play(EffectSounds.Boost, 0.9f);
@@ -320,7 +352,7 @@ public sealed class BikeControler : Component
         if (contact.RelativeSpeed > HardHitSpeed)
         {
             if (hitPart is not null && contact.Points.Count > 0)
-                Runtime.Create(hitPart, contact.Points[0], Quaternion.Identity).Destroy(6f);
+                Runtime.CreatePooled(hitPart, contact.Points[0], Quaternion.Identity).Recycle(6f);
             Haptics.Play(HapticFeedback.LightImpact);
             Play(EffectSounds.Hit, 0.5f);
         }
@@ -349,20 +381,19 @@ public sealed class BikeControler : Component
 
     private void Chime()
     {
-        var copy = Runtime.CreateObject("CoinChime");
-        copy.Transform.Position = Transform.Position;
-        var source = copy.Add<AudioSource>();
+        var copy = Runtime.CreatePooled(CoinChime, Transform.Position, Quaternion.Identity);
+        var source = copy.Get<AudioSource>()!;
         source.Clip = coinsAudio?.Clip ?? EffectSounds.Coin;
         source.Group = coinsAudio?.Group ?? SoundGroup;
         source.Pitch = coinsP;
         source.Volume = 0.2f;
         source.Play();
-        copy.Destroy(2f);
+        copy.Recycle(2f);
         coinsP += CoinPitchStep;
     }
 
     private SceneObject? CreateIfRegistered(string path, Vector3 point) =>
-        Runtime.Templates.Find(path) is { } template ? Runtime.Create(template, point, Quaternion.Identity) : null;
+        Runtime.Templates.Find(path) is { } template ? Runtime.CreatePooled(template, point, Quaternion.Identity) : null;
 
     private void Play(AudioClip clip, float volume) => _sounds?.PlayOneShot(clip, volume);
 

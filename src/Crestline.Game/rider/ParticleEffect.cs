@@ -9,6 +9,7 @@ namespace Crestline.Game.Rider;
 /// <see cref="Rate"/> particles a second while fewer than <see cref="MaxParticles"/> are alive.
 /// Particles live in the world (they stay where they were emitted) unless <see cref="Local"/>, and
 /// run on scaled time in the frame work. Configure before the first frame; the pool is made at start.
+/// A pooled effect plays again from its start hook each time it is rented.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -83,7 +84,7 @@ public sealed class ParticleEffect : Component
 
     public bool PlayOnStart { get; set; }
 
-    /// <summary>Destroys this object once a burst that does not loop has faded out.</summary>
+    /// <summary>Recycles this object (see <see cref="SceneObject.Recycle()"/>) once a burst that does not loop has faded out.</summary>
     public bool DestroyWhenDone { get; set; }
 
     /// <summary>Particles alive now.</summary>
@@ -123,7 +124,7 @@ public sealed class ParticleEffect : Component
             }
         }
         if (AliveCount > 0) Advance(dt);
-        else if (DestroyWhenDone && Plays > 0 && !Looping) Owner.Destroy();
+        else if (DestroyWhenDone && Plays > 0 && !Looping) Owner.Recycle();
     }
 
     protected override void OnDisabled()

@@ -12,6 +12,14 @@ public sealed class TimingTests
         public void Once() => Log.Add($"once {Clock.UnscaledTime:0.0}");
         public void Every() => Log.Add($"every {Clock.UnscaledTime:0.0}");
 
+        // Cancels a call due in the same pass and schedules another: the freed entry must not be reused mid-pass.
+        public void CancelAndReschedule()
+        {
+            Log.Add($"cancel {Clock.UnscaledTime:0.0}");
+            CancelCalls(nameof(Every));
+            CallAfter(Once, 0.3f);
+        }
+
         public IEnumerator WaitScaled()
         {
             yield return Wait.Seconds(0.5f);
@@ -44,6 +52,19 @@ public sealed class TimingTests
 
         Assert.Equal(new[] { "real wait 0.5", "every 2.0", "every 4.0", "once 5.0", "scaled wait 5.0" }, c.Log);
         Assert.False(c.IsCallPending(nameof(Caller.Every)), "a cancelled repeating call is gone");
+    }
+
+    [Fact]
+    public void CallsCancelledAndScheduledByADueCall_RunAtTheirOwnTimeOnce()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 0.1f });
+        Caller c = null!;
+        host.LoadScene((rt, _) => c = rt.CreateObject("caller").Add<Caller>());
+        c.CallAfter(c.CancelAndReschedule, 0.2f);
+        c.CallAfter(c.Every, 0.2f);
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "cancel 0.2", "once 0.5" }, c.Log);
+        Assert.Equal(0, host.Runtime.TimedCalls.PendingCount);
     }
 
     [Fact]

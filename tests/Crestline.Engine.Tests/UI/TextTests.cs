@@ -75,4 +75,34 @@ public class TextTests
         Assert.Equal(24f, size.X, 3);
         Assert.Equal(24f, size.Y, 3);
     }
+
+    [Fact]
+    public void Arrange_KeepsItsGlyphsWhileNothingChanges_AndLaysOutAgainWithoutGarbageOnAnyChange()
+    {
+        using var ui = new UiFixture();
+        var text = UiBuild.Label(ui.Root, "Distance", "12 ft", 20f, Base);
+        var rect = new UiRect(0, 0, 400, 60);
+        var firstX = text.Arrange(rect, 1f, Base)[0].Position.X;
+        text.Arrange(rect, 1f, Base); // the first comparison makes the runtime's equality comparers
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.Arrange(rect, 1f, Base);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        text.Text = "347 ft";
+        Assert.Equal(5, text.Arrange(rect, 1f, Base).Count);
+        // A live figure that changes (a distance) is laid out again without garbage, once warm.
+        text.Text = "348 ft";
+        text.Arrange(rect, 1f, Base);
+        text.Text = "349 ft";
+        before = GC.GetAllocatedBytesForCurrentThread();
+        int glyphs = text.Arrange(rect, 1f, Base).Count;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, glyphs);
+        text.Align = UiAlign.Left;
+        Assert.Equal(0f, text.Arrange(rect, 1f, Base)[0].Position.X);
+        Assert.Equal(50f, text.Arrange(rect with { X = 50f }, 1f, Base)[0].Position.X);
+        text.Text = "<color=#FF0000>3</color>";
+        Assert.Equal(Rgba.FromHex(0xFF0000), text.Arrange(rect, 1f, Base)[0].Colour);
+        Assert.True(firstX > 0f, "the first layout was centred");
+    }
 }

@@ -170,7 +170,7 @@ public sealed class GameScriptTests : IDisposable
     }
 
     [Fact]
-    public void AddLabelS_FloatsTheTextOverThePointAndRemovesItAfterFourSeconds()
+    public void AddLabelS_FloatsTheTextOverThePointAndPutsItAwayAfterFourSeconds()
     {
         using var screens = new ScreensFixture();
         screens.LoadGame();
@@ -179,8 +179,8 @@ public sealed class GameScriptTests : IDisposable
         var text = label.FindChild("Text")!.Get<UiText>()!;
         Assert.Equal(("+1", 75f), (text.Text, text.Size));
         screens.Host.StepSeconds(3.9f);
-        Assert.True(label != null);
+        Assert.True(label.ActiveSelf);
         screens.Host.StepSeconds(0.2f);
-        Assert.True(label == null, "the label is gone 4 s later");
+        Assert.False(label.ActiveSelf, "the label is put away 4 s later");
     }
 }

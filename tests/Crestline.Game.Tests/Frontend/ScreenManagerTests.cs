@@ -104,7 +104,36 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(text.Layout.ScreenRect.Center.Y < startY - 100f, "the label has risen");
         Assert.Equal(1f, label.Get<UiGroup>()!.Alpha);
         _screens.Host.StepSeconds(0.55f);
-        Assert.True(label.Owner == null, "the label is gone after its lifetime");
+        Assert.False(label.Owner.ActiveInHierarchy, "the label is put away after its lifetime");
+        Assert.Null(label.Owner.Parent);
+    }
+
+    [Fact]
+    public void Label_ReusedAfterItWent_ShowsAndMovesAsTheFirstDid()
+    {
+        _screens.StartRace();
+        var ui = _screens.Screens.Ui!;
+        (UIText Label, float[] Track) Float(string cheer, int chain)
+        {
+            GameScript.Instance!.AddLabel(cheer, chain);
+            var label = ui.GetInChildren<UIText>()!;
+            var text = label.Get<UiText>()!;
+            var group = label.Get<UiGroup>()!;
+            var track = new List<float>();
+            for (int i = 0; i < 8; i++)
+            {
+                track.Add(text.Layout.ScreenRect.Center.Y);
+                track.Add(group.Alpha);
+                _screens.Host.StepSeconds(0.2f);
+            }
+            _screens.Host.StepSeconds(0.2f);
+            return (label, track.ToArray());
+        }
+        var first = Float("PERFECT", 1);
+        var second = Float("FRENZY", 4);
+        Assert.Same(first.Label, second.Label);
+        Assert.Equal("FRENZY <color=#FF3B3B>X4</color>", second.Label.Get<UiText>()!.Text);
+        Assert.Equal(first.Track, second.Track);
     }
 
     [Fact]

@@ -219,7 +219,8 @@ public sealed class BikeControlerTests : IDisposable
         Assert.Equal(1, _bike.perfectPart!.Plays);
         Assert.Equal(new[] { HapticFeedback.HeavyImpact }, _haptics.Played);
         StepSeconds(6f);
-        Assert.True(rush == null, "the rush is gone 6 s later");
+        Assert.False(rush!.ActiveInHierarchy, "the rush is put away 6 s later");
+        Assert.DoesNotContain(rush, _body.Owner.Children);
     }
 
     [Fact]

@@ -70,6 +70,29 @@ public sealed class CoinSpawnerTests
         }
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    public void NextFlight_ReusesTheCoinsTakenOrLeftBehind_AndKeepsTheOthers(bool taken, bool leftBehind, bool reused)
+    {
+        var (course, body, _) = Flyer(0f, 0, 0);
+        using (course)
+        {
+            body.Velocity = new Vector3(0f, 40f, 30f);
+            CoinSpawner.Instance!.SpawnCoins(body);
+            var first = Roots(course, CoinSpawner.CoinTemplate);
+            if (taken) first.ForEach(c => c.SetActive(false));
+            if (leftBehind)
+                body.Owner.Transform.Position = Launch with { Z = first.Max(c => c.Transform.Position.Z) + CoinSpawner.LeftBehindDistance + 1f };
+
+            CoinSpawner.Instance.SpawnCoins(body);
+            var all = Roots(course, CoinSpawner.CoinTemplate);
+            Assert.Equal(reused ? first.Count : 2 * first.Count, all.Count);
+            Assert.All(all, c => Assert.True(c.ActiveSelf, "every coin is laid out again, none waits in the pool"));
+        }
+    }
+
     [Fact]
     public void GroupSizes_AreTwoToFourAndEachGroupHoldsCollectableCoins()
     {

@@ -25,6 +25,8 @@ public abstract class Collider : Component
 
     internal int Id { get; set; }
     internal BodyLink? Link { get; set; }
+    /// <summary>Disabled but kept in the simulation, ignored, until enabled again or destroyed (see <see cref="PhysicsWorld.RemoveCollider"/>).</summary>
+    internal bool Parked { get; set; }
     internal List<RigidBodyShape> Shapes { get; } = new(1);
 
     /// <summary>A trigger reports overlaps (the trigger hooks) and never pushes anything.</summary>
@@ -101,9 +103,11 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisabled() => Runtime.Physics.RemoveCollider(this);
 
+    protected internal sealed override void OnDestroyed() => Runtime.Physics.DestroyCollider(this);
+
     private protected void Changed()
     {
-        if (IsLive) Runtime.Physics.ColliderChanged(this);
+        if (IsLive || Parked) Runtime.Physics.ColliderChanged(this);
     }
 }
 

@@ -250,14 +250,43 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddCollider(Collider collider)
     {
         if (_disposed) return;
+        if (collider.Parked)
+        {
+            collider.Parked = false;
+            return;
+        }
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
         _colliders.Add(collider);
         _homesDirty = true;
     }
 
+    /// <summary>
+    /// A collider stops being live. A static trigger (a coin, a pickup) stays parked in the simulation, its
+    /// overlaps ended and ignored from now on, so hiding it and showing it again costs nothing: taking shapes
+    /// out of the simulation and putting them back allocates. Anything else leaves the simulation.
+    /// </summary>
     internal void RemoveCollider(Collider collider)
     {
         if (_disposed) return;
+        if (collider is { IsTrigger: true, Link.Rigid: null })
+        {
+            collider.Parked = true;
+            Triggers.RemoveCollider(collider);
+            return;
+        }
+        Forget(collider);
+    }
+
+    /// <summary>A collider is destroyed: a parked one leaves the simulation now.</summary>
+    internal void DestroyCollider(Collider collider)
+    {
+        if (_disposed || !collider.Parked) return;
+        collider.Parked = false;
+        Forget(collider);
+    }
+
+    private void Forget(Collider collider)
+    {
         _colliders.Remove(collider);
         if (collider.Link is not { } link) return;
         // The last collider of a static body (a track piece leaving): dropping the body takes its hundreds
@@ -351,11 +380,14 @@ public sealed class PhysicsWorld : IDisposable
         body.MotionType = MotionType.Static;
         var created = new BodyLink(++_nextLinkId, collider.Owner, null, body);
         Teleport(created);
-        collider.Owner.Transform.Changed = () => QueueSync(created);
+        Watch(created);
         _staticByObject.Add(collider.Owner, created);
         _statics.Add(created);
         return created;
     }
+
+    // Apart from HomeOf, which runs for every collider on each rehoming: the closure is made only for a new static.
+    private void Watch(BodyLink link) => link.Owner.Transform.Changed = () => QueueSync(link);
 
     private void MarkShapesDirty(BodyLink link)
     {

@@ -5,9 +5,10 @@ using Jitter2.LinearMath;
 namespace Crestline.Engine;
 
 /// <summary>
-/// The narrow-phase hook: pairs involving a trigger are recorded as overlaps and never become contacts;
-/// pairs on parted layers are dropped; every other pair goes through the triangle-edge filter, which
-/// keeps bodies from bumping on the internal edges of meshes. Runs inside the (single-threaded) step.
+/// The narrow-phase hook: pairs involving a parked collider are ignored; pairs involving a trigger are
+/// recorded as overlaps and never become contacts; pairs on parted layers are dropped; every other pair
+/// goes through the triangle-edge filter, which keeps bodies from bumping on the internal edges of meshes.
+/// Runs inside the (single-threaded) step.
 /// </summary>
 internal sealed class TriggerFilter(PhysicsWorld physics, INarrowPhaseFilter edges) : INarrowPhaseFilter
 {
@@ -17,6 +18,7 @@ internal sealed class TriggerFilter(PhysicsWorld physics, INarrowPhaseFilter edg
         var b = physics.ColliderOf(shapeB);
         if (a is not null && b is not null)
         {
+            if (a.Parked || b.Parked) return false;
             if (a.IsTrigger || b.IsTrigger)
             {
                 if (penetration >= 0f) physics.Triggers.Touch(a, b, physics.StepIndex);

@@ -82,4 +82,35 @@ public class TriggerTests
         Assert.Equal(1, hooks.Count("entered"));
         Assert.Equal(0, hooks.Count("exited"));
     }
+    [Fact]
+    public void AStaticTrigger_HiddenAndShownAgain_ExitsEntersAgainAndAllocatesNothing()
+    {
+        using var f = new PhysicsFixture();
+        f.Runtime.Physics.Gravity = Vector3.Zero;
+        var coin = f.Runtime.CreateObject("Coin");
+        coin.Add<SphereCollider>().IsTrigger = true;
+        var runner = f.Runtime.CreateObject("Runner");
+        runner.Add<RigidBody>().KeepAwake = true;
+        runner.Add<SphereCollider>();
+        void HideAndShow() { coin.SetActive(false); f.Ticks(3); coin.SetActive(true); f.Ticks(3); }
+        f.Ticks(5);
+        for (int i = 0; i < 3; i++) HideAndShow();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        HideAndShow();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var hooks = runner.Add<HookRecorder>();
+        int bodies = f.Runtime.Physics.BodyCount;
+        coin.SetActive(false);
+        f.Ticks(3);
+        Assert.Equal(["exited:Coin"], hooks.Calls);
+        coin.SetActive(true);
+        f.Ticks(3);
+        Assert.Equal(["exited:Coin", "entered:Coin"], hooks.Calls.Take(2));
+
+        coin.SetActive(false);
+        coin.Destroy();
+        f.Ticks(2);
+        Assert.Equal(bodies - 1, f.Runtime.Physics.BodyCount);
+    }
 }

@@ -13,13 +13,14 @@ internal static class CourseShapes
     private const float PairX = 1f;
 
     /// <summary>
-    /// Start piece: a flat start pad, then a long drop to the join; the boost zone sits on the drop. The pad
-    /// lies just under the height the bots are dropped in at (30, along z 0 to 63), so the first of them
-    /// stand on it and the rest come down onto the drop; the player lines up at its back, behind them.
+    /// Start piece: a flat start pad, then a drop to the join; the boost zone sits on the drop. The pad lies
+    /// just under the height the bots are placed at (30, along z 0 to 63) and reaches past the last of them,
+    /// so they all stand on it at the start instead of hanging over the drop and falling onto it when the
+    /// race begins; the player lines up at the pad's back, behind them.
     /// </summary>
     public const float StartLength = 140f;
     public const float StartPadHeight = 28.5f;
-    public const float StartPadLength = 30f;
+    public const float StartPadLength = 68f;
 
     /// <summary>Where on the start pad (distance from the piece's near end) the player lines up.</summary>
     public const float StartSpot = 3f;
@@ -27,10 +28,10 @@ internal static class CourseShapes
     public static SectionDesign StartPiece(string name) => new(
         name,
         HillProfile.StartAt(StartPadHeight, 0f).To(StartPadLength, StartPadHeight).To(StartLength - StartPadLength, 0f, J).Build(),
-        CoinRows: new[] { new CoinRow(60f, 90f, -PairX), new CoinRow(60f, 90f, PairX) },
+        CoinRows: new[] { new CoinRow(78f, 100f, -PairX), new CoinRow(78f, 100f, PairX) },
         BouncePads: Array.Empty<float>(),
         LastBoosts: Array.Empty<float>(),
-        Boost: new BoostZone(100f, 112f));
+        Boost: new BoostZone(108f, 120f));
 
     /// <summary>Template 0: two low rollers, then two medium crests that reward a well-timed release.</summary>
     public static SectionDesign Crests(string name, float rise, float stretch)

@@ -29,6 +29,9 @@ internal sealed record HostOptions
     /// <summary>The level simulated races are on.</summary>
     public int Level { get; init; } = 1;
 
+    /// <summary>Seeds simulated races (race i draws from this plus i); null draws afresh, as the game does.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Play this many whole races through the real flow, then quit.</summary>
     public int? Autoplay { get; init; }
 }

@@ -50,8 +50,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private World NewWorld()
     {
-        // The regular solver's order is repeatable within a process but not across processes (a seeded
-        // race ran apart after about two seconds in a second run); the deterministic order replays alike.
+        // The regular solver's order is not always repeatable from one process to the next (a seeded race
+        // in a second test run once drifted apart after about two seconds); the deterministic order is.
         var world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
         return world;

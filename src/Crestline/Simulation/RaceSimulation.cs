@@ -1,3 +1,4 @@
+using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Rider;
 
@@ -5,9 +6,10 @@ namespace Crestline.Simulation;
 
 /// <summary>
 /// The --simulate-races command: plays races headless, each on a fresh runtime, and prints a row per
-/// race and a summary, the measure the bike's feel and the bots are tuned by.
+/// race and a summary, the measure the bike's feel and the bots are tuned by. With a seed, race i draws
+/// from a generator seeded seed + i, so the same command prints the same rows in any run.
 /// </summary>
-internal sealed class RaceSimulation(int races, RideStyle style, int level, TextWriter output)
+internal sealed class RaceSimulation(int races, RideStyle style, int level, int? seed, TextWriter output)
 {
     /// <summary>A race still running after this long is stuck; it counts as not finished.</summary>
     public const float TimeoutSeconds = 300f;
@@ -16,14 +18,14 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, Text
     {
         var report = new SimulationReport(output);
         report.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider");
-        for (int i = 0; i < races; i++) report.Add(RunOne());
+        for (int i = 0; i < races; i++) report.Add(RunOne(seed is { } s ? new UniformRandom(unchecked(s + i)) : null));
         report.End();
         return 0;
     }
 
-    private RaceRow RunOne()
+    private RaceRow RunOne(IRandom? random)
     {
-        using var race = new ScriptedRace(level, style);
+        using var race = new ScriptedRace(level, style, random);
         race.RunToEnd(TimeoutSeconds);
         var bike = race.Bike;
         return new RaceRow(

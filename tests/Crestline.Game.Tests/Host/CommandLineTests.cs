@@ -14,6 +14,7 @@ public class CommandLineTests
     [InlineData("--simulate-races", "5", "--policy", "reckless")]
     [InlineData("--level", "-3")]
     [InlineData("--autoplay", "x")]
+    [InlineData("--seed", "many")]
     public void Parse_BadCommandLine_PrintsUsageAndExitsTwo(params string[] args)
     {
         var error = new StringWriter();
@@ -39,9 +40,9 @@ public class CommandLineTests
     public void Parse_SimulationFlags_AreRead()
     {
         var options = CommandLine.Parse(
-            ["--simulate-races", "50", "--policy", "idle", "--level", "4", "--autoplay", "3"],
+            ["--simulate-races", "50", "--policy", "idle", "--level", "4", "--seed", "0", "--autoplay", "3"],
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
-        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RideStyle.Idle, Level = 4, Autoplay = 3 }, options);
+        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RideStyle.Idle, Level = 4, Seed = 0, Autoplay = 3 }, options);
     }
 }

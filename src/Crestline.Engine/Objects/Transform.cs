@@ -4,13 +4,23 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. +y is up, +z forward.
-/// World values are computed through the parent chain on every read; the chains are shallow.
+/// World values are kept from the last read and worked out again only when this transform, one above it
+/// or the chain itself changed since: a read walks up the chain comparing versions, with no matrix work.
 /// </summary>
 public sealed class Transform
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // The world values as last worked out, and what they were worked out from.
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+    private int _worldVersion = -1;
+    private Transform? _worldParent;
+    private int _worldParentStamp;
+    // Bumped each time the world values are worked out again, so children can tell theirs are stale.
+    private int _worldStamp;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -43,7 +53,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * _localRotation) : _localRotation;
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
@@ -60,7 +74,36 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _world;
+        }
+    }
+
+    /// <summary>Brings the kept world values up to date; returns their stamp.</summary>
+    private int Refresh()
+    {
+        var parent = Parent;
+        int parentStamp = parent?.Refresh() ?? 0;
+        if (_worldVersion == Version && ReferenceEquals(_worldParent, parent) && _worldParentStamp == parentStamp) return _worldStamp;
+        if (parent is null)
+        {
+            _world = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = LocalMatrix * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+        }
+        _worldVersion = Version;
+        _worldParent = parent;
+        _worldParentStamp = parentStamp;
+        return ++_worldStamp;
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

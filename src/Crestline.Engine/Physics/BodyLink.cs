@@ -39,6 +39,12 @@ internal sealed class BodyLink
     /// <summary>The transform version the body was last synced with; any other value means someone moved the object.</summary>
     public int SyncedTransformVersion { get; set; } = -1;
 
+    /// <summary>How far the body's solid shapes reach from its centre, in any orientation.</summary>
+    public float Reach { get; set; }
+
+    /// <summary>Bit b is set when one of the body's solid colliders is on layer b.</summary>
+    public uint SolidLayers { get; set; }
+
     /// <summary>Velocity before the last step, so a new contact reports the approach, not the bounce.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 

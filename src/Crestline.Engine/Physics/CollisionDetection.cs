@@ -2,7 +2,8 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// How a body is tested against what it may hit. The simulation offers one swept test; every
-/// continuous mode turns it on for the body, which stops fast bodies passing through thin geometry.
+/// continuous mode uses it, which stops fast bodies passing through thin geometry. It runs only in the
+/// steps where something the body collides with lies on its path (see the physics bridge's step).
 /// </summary>
 public enum CollisionDetection
 {

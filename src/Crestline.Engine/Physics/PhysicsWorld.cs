@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Crestline.Engine;
 
@@ -14,6 +15,7 @@ namespace Crestline.Engine;
 public sealed class PhysicsWorld : IDisposable
 {
     private const float RayNudge = 1e-3f;
+    private static readonly Vector3 PathNudge = new(0.73e-3f, 0.21e-3f, 0.59e-3f);
 
     /// <summary>How many collision layers there are (see <see cref="Collider.Layer"/>).</summary>
     public const int LayerCount = 32;
@@ -32,6 +34,8 @@ public sealed class PhysicsWorld : IDisposable
     private ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private SceneObject? _rayIgnore;
+    private readonly DynamicTree.RayCastFilterPre _pathFilter;
+    private BodyLink? _pathOf;
     // Bit b of entry a is set when solid colliders on layers a and b pass through each other.
     private readonly uint[] _partedLayers = new uint[LayerCount];
     private bool _homesDirty;
@@ -46,6 +50,7 @@ public sealed class PhysicsWorld : IDisposable
         _contacts = new ContactTracker(_colliderByShape, _events);
         Triggers = new TriggerTracker(_events);
         _rayFilter = AcceptsRay;
+        _pathFilter = BlocksPath;
     }
 
     private World NewWorld()
@@ -53,7 +58,8 @@ public sealed class PhysicsWorld : IDisposable
         // The regular solver's order is not always repeatable from one process to the next (a seeded race
         // in a second test run once drifted apart after about two seconds); the deterministic order is.
         var world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
-        world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter());
+        world.BroadPhaseFilter = new PairFilter(this);
+        world.NarrowPhaseFilter ??= new TriangleEdgeCollisionFilter();
         return world;
     }
 
@@ -179,6 +185,7 @@ public sealed class PhysicsWorld : IDisposable
                 rigid.PendingAcceleration = Vector3.Zero;
             }
             link.VelocityBeforeStep = link.Body.Velocity.ToNumerics();
+            GateSweep(link, dt);
         }
 
         _world.Step(dt, false);
@@ -192,6 +199,31 @@ public sealed class PhysicsWorld : IDisposable
         }
         _contacts.AfterStep(_moving);
         Triggers.AfterStep(StepIndex);
+    }
+
+    /// <summary>
+    /// The swept test is dear (most of a step's time with a dozen racers on a course of triangles), and a
+    /// body can only pass through a surface that lies on the path of its centre: it runs in a step only
+    /// when a ray along that path, lengthened by the body's reach, meets something the body collides with.
+    /// </summary>
+    private void GateSweep(BodyLink link, float dt)
+    {
+        var rigid = link.Rigid!;
+        var velocity = link.Body.Velocity.ToNumerics();
+        if (rigid.UseGravity) velocity += Gravity * dt;
+        float travel = velocity.Length() * dt;
+        bool sweep = false;
+        if (rigid.CollisionDetection != CollisionDetection.Discrete && !rigid.IsKinematic && travel > 1e-6f)
+        {
+            // A hair off the centre: a ray running exactly along an edge two triangles share misses both,
+            // and centres and edges often sit on round coordinates.
+            var origin = link.Body.Position.ToNumerics() + PathNudge;
+            _pathOf = link;
+            sweep = _world.DynamicTree.RayCast(origin.ToJitter(), (velocity / velocity.Length()).ToJitter(), travel + link.Reach,
+                _pathFilter, null, out _, out _, out _);
+            _pathOf = null;
+        }
+        if (link.Body.EnableCcd != sweep) link.Body.EnableCcd = sweep;
     }
 
     /// <summary>
@@ -405,18 +437,28 @@ public sealed class PhysicsWorld : IDisposable
     private void RebuildShapes(BodyLink link)
     {
         link.ShapesDirty = false;
-        float friction = 0f, restitution = 0f;
+        float friction = 0f, restitution = 0f, reach = 0f;
+        uint layers = 0;
         foreach (var collider in link.Colliders)
         {
             RemoveShapes(collider, link);
             collider.BuildShapes(PoseIn(link, collider), collider.Shapes);
             if (collider.Shapes.Count > 0) link.Body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
-            foreach (var shape in collider.Shapes) _colliderByShape[shape.ShapeId] = collider;
+            foreach (var shape in collider.Shapes)
+            {
+                _colliderByShape[shape.ShapeId] = collider;
+                if (collider.IsTrigger) continue;
+                shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                reach = MathF.Max(reach, JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length());
+                layers |= 1u << collider.Layer;
+            }
             friction = MathF.Max(friction, collider.Friction);
             restitution = MathF.Max(restitution, collider.Bounciness);
         }
         link.Body.Friction = link.Colliders.Count > 0 ? friction : Collider.DefaultFriction;
         link.Body.Restitution = restitution;
+        link.Reach = reach;
+        link.SolidLayers = layers;
         ApplyMass(link);
     }
 
@@ -475,6 +517,11 @@ public sealed class PhysicsWorld : IDisposable
         // Colliders of the removed body that stay live fall back to a body further up, or become static.
         _homesDirty = true;
     }
+
+    private bool BlocksPath(IDynamicTreeProxy proxy) =>
+        ColliderOf(proxy) is { IsTrigger: false, Parked: false } collider &&
+        !ReferenceEquals(collider.Link, _pathOf) &&
+        (_pathOf!.SolidLayers & ~_partedLayers[collider.Layer]) != 0;
 
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
         ColliderOf(proxy) is { IsTrigger: false } collider &&

@@ -74,10 +74,14 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Whether the body is swept through its step when it moves fast enough to pass through a surface
+    /// (every mode but <see cref="CollisionDetection.Discrete"/>); the bridge decides step by step.
+    /// </summary>
     public CollisionDetection CollisionDetection
     {
         get => _collisionDetection;
-        set { _collisionDetection = value; if (Link is { } link) link.Body.EnableCcd = value != CollisionDetection.Discrete; }
+        set => _collisionDetection = value;
     }
 
     /// <summary>Stops all rotation (world axes).</summary>
@@ -166,7 +170,6 @@ public sealed class RigidBody : Component
         var body = link.Body;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
-        body.EnableCcd = _collisionDetection != CollisionDetection.Discrete;
         body.Damping = (_linearDrag, _angularDrag);
         body.AllowedMotion = AllowedMotion;
         if (_keepAwake) body.DeactivationTime = TimeSpan.MaxValue;

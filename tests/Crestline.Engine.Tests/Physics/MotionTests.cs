@@ -60,6 +60,36 @@ public class MotionTests
             Assert.True(obj.Transform.Position.Y > 0f, $"{obj.Name} ({shape}) stays above the sheet, at {obj.Transform.Position.Y}");
     }
 
+    [Fact]
+    public void Continuous_RacingAlongTheGroundIntoASteepRamp_NeverPassesThroughIt()
+    {
+        using var f = new PhysicsFixture();
+        f.Runtime.Physics.Gravity = Vector3.Zero;
+        // Flat for 30, then rising at three in one: a valley's far side met at speed.
+        static float Height(float z) => z < 30f ? 0f : (z - 30f) * 3f;
+        f.Track("Valley", PhysicsFixture.Strip(Height, 40f, slice: 0.5f, width: 40f));
+        var bodies = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            // Different starts so the ramp is met at every phase of a step.
+            var obj = f.Runtime.CreateObject($"Racer{i}");
+            obj.Transform.Position = new Vector3(-15f + 2.5f * i, 0.3f, 5f + 0.17f * i);
+            var body = obj.Add<RigidBody>();
+            body.CollisionDetection = CollisionDetection.Continuous;
+            body.Velocity = new Vector3(0f, 0f, 100f);
+            obj.Add<SphereCollider>().Radius = 0.25f;
+            bodies.Add(obj);
+        }
+
+        f.Ticks(15);
+
+        foreach (var obj in bodies)
+        {
+            var p = obj.Transform.Position;
+            Assert.True(p.Y > Height(p.Z) - 0.25f, $"{obj.Name} stays on the near side of the ramp, at {p}");
+        }
+    }
+
     public static TheoryData<ForceKind, float, float> ForceCases => new()
     {
         // kind, mass, expected velocity change from a push of 10 over one 0.02 s step

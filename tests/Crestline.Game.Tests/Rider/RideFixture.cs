@@ -31,7 +31,7 @@ public sealed class RideFixture : IDisposable
         (30f, 21f), (55f, 0f),  // a big jump, crest at z 170
         (30f, 24f), (55f, 0f),  // a bigger one
         (70f, 0f),              // run to the finish
-        (15f, 6f),              // the kicker past the finish
+        (15f, 7f),              // the kicker before the finish line
     };
     private const float StartZ = -20f;
     private const float DropStartZ = 20f;

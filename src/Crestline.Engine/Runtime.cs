@@ -9,11 +9,14 @@ namespace Crestline.Engine;
 public sealed partial class Runtime : IDisposable
 {
     private readonly List<Component?> _live = new(256);
+    // The live components with a step or frame hook, in the same order: the frame loop walks only these.
+    private readonly List<Component?> _ticking = new(256);
     private List<Component> _pendingStart = new(64);
     private List<Component> _startBatch = new(64);
     private readonly List<SceneObject> _endOfFrameDestroys = new();
     private readonly List<(SceneObject Obj, double DueAt)> _delayedDestroys = new();
     private int _liveHoles;
+    private int _tickingHoles;
     private int _staging;
     private readonly List<SceneObject> _staged = new();
     private bool _quitting;
@@ -238,6 +241,11 @@ public sealed partial class Runtime : IDisposable
         c.Hooks = FrameHookTable.For(c.GetType());
         c.LiveIndex = _live.Count;
         _live.Add(c);
+        if (c.Hooks != FrameHooks.None)
+        {
+            c.TickingIndex = _ticking.Count;
+            _ticking.Add(c);
+        }
         if (!c.Started) _pendingStart.Add(c);
     }
 
@@ -249,6 +257,12 @@ public sealed partial class Runtime : IDisposable
             _liveHoles++;
         }
         c.LiveIndex = -1;
+        if (c.TickingIndex >= 0 && c.TickingIndex < _ticking.Count && ReferenceEquals(_ticking[c.TickingIndex], c))
+        {
+            _ticking[c.TickingIndex] = null;
+            _tickingHoles++;
+        }
+        c.TickingIndex = -1;
     }
 
     internal void SafeInvoke(Component c, Action<Component> hook)
@@ -297,10 +311,10 @@ public sealed partial class Runtime : IDisposable
             Phase.Frame => FrameHooks.Frame,
             _ => FrameHooks.LateFrame,
         };
-        int count = _live.Count;
+        int count = _ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _live[i];
+            var c = _ticking[i];
             if (c is null || (c.Hooks & wanted) == 0 || !c.Live || !c.Started) continue;
             try
             {
@@ -354,16 +368,31 @@ public sealed partial class Runtime : IDisposable
 
     private void CompactLive()
     {
-        if (_liveHoles == 0) return;
-        int write = 0;
-        for (int read = 0; read < _live.Count; read++)
+        if (_liveHoles > 0)
         {
-            var c = _live[read];
-            if (c is null) continue;
-            c.LiveIndex = write;
-            _live[write++] = c;
+            int write = 0;
+            for (int read = 0; read < _live.Count; read++)
+            {
+                var c = _live[read];
+                if (c is null) continue;
+                c.LiveIndex = write;
+                _live[write++] = c;
+            }
+            _live.RemoveRange(write, _live.Count - write);
+            _liveHoles = 0;
         }
-        _live.RemoveRange(write, _live.Count - write);
-        _liveHoles = 0;
+        if (_tickingHoles > 0)
+        {
+            int write = 0;
+            for (int read = 0; read < _ticking.Count; read++)
+            {
+                var c = _ticking[read];
+                if (c is null) continue;
+                c.TickingIndex = write;
+                _ticking[write++] = c;
+            }
+            _ticking.RemoveRange(write, _ticking.Count - write);
+            _tickingHoles = 0;
+        }
     }
 }

@@ -23,6 +23,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool Live;
     internal int LiveIndex = -1;
+    internal int TickingIndex = -1;
     internal FrameHooks Hooks;
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -10,15 +11,15 @@ namespace Crestline.Engine;
 /// on parted layers are dropped; a pair with a trigger is only tested for overlap here, recorded, and
 /// dropped, as a trigger needs neither contact points nor depth. Everything else goes on to the contact
 /// test, whose triangle-edge filter keeps bodies from bumping on the internal edges of meshes.
-/// Runs inside the (single-threaded) step.
+/// Runs inside the (single-threaded) step, just before the simulation tests the pair.
 /// </summary>
-internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+internal sealed class PairFilter(PhysicsWorld physics, World world) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var a = physics.ColliderOf(proxyA);
         var b = physics.ColliderOf(proxyB);
-        if (a is null || b is null) return true;
+        if (a is null || b is null) return GoesOn(proxyA, proxyB);
         if (a.Parked || b.Parked) return false;
         if (a.IsTrigger || b.IsTrigger)
         {
@@ -26,7 +27,16 @@ internal sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
                 physics.Triggers.Touch(a, b, physics.StepIndex);
             return false;
         }
-        return physics.LayersCollide(a.Layer, b.Layer);
+        return physics.LayersCollide(a.Layer, b.Layer) && GoesOn(proxyA, proxyB);
+    }
+
+    private bool GoesOn(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        // A sphere touches at one point, so the extra points a flat face resting on a surface needs would
+        // only cost time (about a tenth of a race's frame): the simulation reads this flag for the pair it
+        // is about to test.
+        world.EnableAuxiliaryContactPoints = proxyA is not SphereShape && proxyB is not SphereShape;
+        return true;
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

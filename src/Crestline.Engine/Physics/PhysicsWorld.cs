@@ -58,7 +58,7 @@ public sealed class PhysicsWorld : IDisposable
         // The regular solver's order is not always repeatable from one process to the next (a seeded race
         // in a second test run once drifted apart after about two seconds); the deterministic order is.
         var world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
-        world.BroadPhaseFilter = new PairFilter(this);
+        world.BroadPhaseFilter = new PairFilter(this, world);
         world.NarrowPhaseFilter ??= new TriangleEdgeCollisionFilter();
         return world;
     }

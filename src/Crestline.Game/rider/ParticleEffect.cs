@@ -182,12 +182,13 @@ public sealed class ParticleEffect : Component
         var renderer = _renderers[slot];
         renderer.Mesh = Mesh;
         renderer.Visible = true;
-        Place(slot);
+        Place(slot, FrameOfParticles());
         return true;
     }
 
     private void Advance(float dt)
     {
+        var frame = FrameOfParticles();
         float keep = MathF.Max(0f, 1f - Drag * dt);
         for (int i = 0; i < _alive.Length; i++)
         {
@@ -202,11 +203,23 @@ public sealed class ParticleEffect : Component
             p.Velocity = p.Velocity * keep + Gravity * dt;
             p.Position += p.Velocity * dt;
             if (p.Spin != 0f) p.Rotation = Quaternion.Normalize(p.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(p.Spin * dt)));
-            Place(i);
+            Place(i, frame);
         }
     }
 
-    private void Place(int i)
+    // The particles are children of this object: world values are turned into theirs once per frame,
+    // not through each particle's own world setters.
+    private readonly record struct ParticleFrame(Matrix4x4 ToLocal, Quaternion InverseRotation, Vector3 InverseScale);
+
+    private ParticleFrame FrameOfParticles()
+    {
+        if (Local) return default;
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal);
+        var scale = Vector3.One / Vector3.Max(Transform.LossyScale, new Vector3(1e-4f));
+        return new ParticleFrame(toLocal, Quaternion.Inverse(Transform.Rotation), scale);
+    }
+
+    private void Place(int i, in ParticleFrame frame)
     {
         ref var p = ref _particles[i];
         float t = p.Life > 0f ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
@@ -223,10 +236,9 @@ public sealed class ParticleEffect : Component
         }
         else
         {
-            transform.Position = p.Position;
-            transform.Rotation = rotation;
-            var parentScale = Transform.LossyScale;
-            transform.LocalScale = new Vector3(size) / Vector3.Max(parentScale, new Vector3(1e-4f));
+            transform.LocalPosition = Vector3.Transform(p.Position, frame.ToLocal);
+            transform.LocalRotation = frame.InverseRotation * rotation;
+            transform.LocalScale = new Vector3(size) * frame.InverseScale;
         }
         _renderers[i].Tint = ColourEnd is { } end ? Rgba.Lerp(p.Start, end, t) : p.Start;
     }

@@ -42,6 +42,9 @@ internal sealed class BodyLink
     /// <summary>How far the body's solid shapes reach from its centre, in any orientation.</summary>
     public float Reach { get; set; }
 
+    /// <summary>Every solid shape of the body is a sphere.</summary>
+    public bool Round { get; set; } = true;
+
     /// <summary>Bit b is set when one of the body's solid colliders is on layer b.</summary>
     public uint SolidLayers { get; set; }
 

@@ -15,6 +15,8 @@ namespace Crestline.Engine;
 public sealed class PhysicsWorld : IDisposable
 {
     private const float RayNudge = 1e-3f;
+    private const int RoundSweepPasses = 2;
+    private const int CorneredSweepPasses = 4;
     private static readonly Vector3 PathNudge = new(0.73e-3f, 0.21e-3f, 0.59e-3f);
 
     /// <summary>How many collision layers there are (see <see cref="Collider.Layer"/>).</summary>
@@ -165,6 +167,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed) return;
         StepIndex++;
         SyncToSimulation();
+        bool cornered = false;
         foreach (var link in _moving)
         {
             var rigid = link.Rigid!;
@@ -185,8 +188,12 @@ public sealed class PhysicsWorld : IDisposable
                 rigid.PendingAcceleration = Vector3.Zero;
             }
             link.VelocityBeforeStep = link.Body.Velocity.ToNumerics();
-            GateSweep(link, dt);
+            if (GateSweep(link, dt) && !link.Round) cornered = true;
         }
+        // A sphere meets a surface at one point, which the swept test's first pass finds and its second
+        // settles; a body with corners can strike with another corner after the first impulse, so it gets
+        // the default four passes. Passes are most of the cost of a step with a sweep.
+        _world.CcdIterations = cornered ? CorneredSweepPasses : RoundSweepPasses;
 
         _world.Step(dt, false);
 
@@ -206,7 +213,7 @@ public sealed class PhysicsWorld : IDisposable
     /// body can only pass through a surface that lies on the path of its centre: it runs in a step only
     /// when a ray along that path, lengthened by the body's reach, meets something the body collides with.
     /// </summary>
-    private void GateSweep(BodyLink link, float dt)
+    private bool GateSweep(BodyLink link, float dt)
     {
         var rigid = link.Rigid!;
         var velocity = link.Body.Velocity.ToNumerics();
@@ -224,6 +231,7 @@ public sealed class PhysicsWorld : IDisposable
             _pathOf = null;
         }
         if (link.Body.EnableCcd != sweep) link.Body.EnableCcd = sweep;
+        return sweep;
     }
 
     /// <summary>
@@ -439,6 +447,7 @@ public sealed class PhysicsWorld : IDisposable
         link.ShapesDirty = false;
         float friction = 0f, restitution = 0f, reach = 0f;
         uint layers = 0;
+        bool round = true;
         foreach (var collider in link.Colliders)
         {
             RemoveShapes(collider, link);
@@ -448,8 +457,8 @@ public sealed class PhysicsWorld : IDisposable
             {
                 _colliderByShape[shape.ShapeId] = collider;
                 if (collider.IsTrigger) continue;
-                shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-                reach = MathF.Max(reach, JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length());
+                reach = MathF.Max(reach, ReachOf(shape));
+                round &= shape is SphereShape;
                 layers |= 1u << collider.Layer;
             }
             friction = MathF.Max(friction, collider.Friction);
@@ -458,8 +467,27 @@ public sealed class PhysicsWorld : IDisposable
         link.Body.Friction = link.Colliders.Count > 0 ? friction : Collider.DefaultFriction;
         link.Body.Restitution = restitution;
         link.Reach = reach;
+        link.Round = round;
         link.SolidLayers = layers;
         ApplyMass(link);
+    }
+
+    /// <summary>
+    /// How far a convex shape reaches from its body's centre, from its farthest points along the axes,
+    /// the face diagonals and the corner diagonals: exact for spheres, boxes and upright capsules.
+    /// </summary>
+    private static float ReachOf(RigidBodyShape shape)
+    {
+        float reach = 0f;
+        for (int x = -1; x <= 1; x++)
+        for (int y = -1; y <= 1; y++)
+        for (int z = -1; z <= 1; z++)
+        {
+            if (x == 0 && y == 0 && z == 0) continue;
+            shape.SupportMap(new JVector(x, y, z), out var point);
+            reach = MathF.Max(reach, point.Length());
+        }
+        return reach;
     }
 
     private static ShapePose PoseIn(BodyLink link, Collider collider)

@@ -30,5 +30,5 @@ public static class LandingPlatformDesign
     public static Vector3 MarkerFrame => new(0f, GroundY, FinishOffset);
 
     /// <summary>Where the island stands before any landing on it (its origin is the centre of its top).</summary>
-    public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 760f);
+    public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 770f);
 }

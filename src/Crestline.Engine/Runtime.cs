@@ -368,7 +368,9 @@ public sealed partial class Runtime : IDisposable
 
     private void CompactLive()
     {
-        if (_liveHoles > 0)
+        // The loops skip holes, so the lists close up only once a good share of them is holes: pooled
+        // objects coming and going leave a few every frame.
+        if (_liveHoles > 0 && _liveHoles * 8 >= _live.Count)
         {
             int write = 0;
             for (int read = 0; read < _live.Count; read++)
@@ -381,7 +383,7 @@ public sealed partial class Runtime : IDisposable
             _live.RemoveRange(write, _live.Count - write);
             _liveHoles = 0;
         }
-        if (_tickingHoles > 0)
+        if (_tickingHoles > 0 && _tickingHoles * 8 >= _ticking.Count)
         {
             int write = 0;
             for (int read = 0; read < _ticking.Count; read++)

@@ -3,8 +3,8 @@ using Crestline.Engine;
 namespace Crestline.Benchmarks;
 
 /// <summary>
-/// The --bench command: each scenario runs headless as fast as it goes, first a warm-up (pools and
-/// caches grow), then the measured frames; one row per scenario.
+/// The --bench command: each scenario runs headless as fast as it goes, first a whole rehearsal run, then
+/// a warm-up (pools and caches grow), then the measured frames; one row per scenario.
 /// </summary>
 internal static class Bench
 {
@@ -21,8 +21,12 @@ internal static class Bench
         output.WriteLine(FrameMeter.Header);
         foreach (var scenario in Scenarios)
         {
-            using var runtime = scenario.Open();
             var meter = new FrameMeter(scenario.FrameSeconds);
+            // A whole run first, thrown away, so the measured run meets code the JIT has already
+            // optimised: a fresh process runs its first seconds on quick, unoptimised code.
+            using (var rehearsal = scenario.Open())
+                meter.Run(rehearsal, scenario.WarmupFrames + scenario.MeasuredFrames, measured: false);
+            using var runtime = scenario.Open();
             meter.Run(runtime, scenario.WarmupFrames, measured: false);
             meter.Run(runtime, scenario.MeasuredFrames, measured: true);
             output.WriteLine(meter.Row(scenario.Name));

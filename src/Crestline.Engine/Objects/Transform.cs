@@ -38,6 +38,16 @@ public sealed class Transform
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Version++; Changed?.Invoke(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; Changed?.Invoke(); } }
 
+    /// <summary>Sets position, rotation and scale at once: one change, where the three setters make three.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _localScale = scale;
+        Version++;
+        Changed?.Invoke();
+    }
+
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, then y).</summary>
     public Vector3 LocalEulerAngles
     {

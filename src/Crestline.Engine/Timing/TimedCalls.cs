@@ -24,6 +24,9 @@ public sealed class TimedCalls
     private readonly List<Entry> _ended = new();
     private bool _running;
     private readonly Clock _clock;
+    // No entry is due before this, so most frames need not look at them at all (a cancelled entry can
+    // leave it early, which costs one look).
+    private double _nextDue = double.PositiveInfinity;
 
     internal TimedCalls(Clock clock) => _clock = clock;
 
@@ -40,6 +43,7 @@ public sealed class TimedCalls
         entry.Repeat = repeatSeconds;
         entry.Cancelled = false;
         _entries.Add(entry);
+        _nextDue = Math.Min(_nextDue, entry.DueAt);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -64,11 +68,15 @@ public sealed class TimedCalls
 
     internal void RunDue(Runtime runtime)
     {
-        if (_entries.Count == 0) return;
         double now = _clock.Time;
+        if (_entries.Count == 0 || now + Clock.DeadlineTolerance < _nextDue) return;
         for (int i = 0; i < _entries.Count; i++)
             if (_entries[i].DueAt <= now + Clock.DeadlineTolerance) _due.Add(_entries[i]);
-        if (_due.Count == 0) return;
+        if (_due.Count == 0)
+        {
+            FindNextDue();
+            return;
+        }
         _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
         _running = true;
         try
@@ -93,7 +101,14 @@ public sealed class TimedCalls
             _due.Clear();
             foreach (var e in _ended) Release(e);
             _ended.Clear();
+            FindNextDue();
         }
+    }
+
+    private void FindNextDue()
+    {
+        _nextDue = double.PositiveInfinity;
+        foreach (var e in _entries) _nextDue = Math.Min(_nextDue, e.DueAt);
     }
 
     private void End(Entry e)

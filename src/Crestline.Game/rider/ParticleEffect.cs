@@ -228,18 +228,8 @@ public sealed class ParticleEffect : Component
         if (AlignToVelocity && p.Velocity.LengthSquared() > 1e-6f)
             rotation = LookAlong(Vector3.Normalize(p.Velocity));
         var transform = _objects[i].Transform;
-        if (Local)
-        {
-            transform.LocalPosition = p.Position;
-            transform.LocalRotation = rotation;
-            transform.LocalScale = new Vector3(size);
-        }
-        else
-        {
-            transform.LocalPosition = Vector3.Transform(p.Position, frame.ToLocal);
-            transform.LocalRotation = frame.InverseRotation * rotation;
-            transform.LocalScale = new Vector3(size) * frame.InverseScale;
-        }
+        if (Local) transform.SetLocalPose(p.Position, rotation, new Vector3(size));
+        else transform.SetLocalPose(Vector3.Transform(p.Position, frame.ToLocal), frame.InverseRotation * rotation, new Vector3(size) * frame.InverseScale);
         _renderers[i].Tint = ColourEnd is { } end ? Rgba.Lerp(p.Start, end, t) : p.Start;
     }
 

@@ -109,24 +109,23 @@ public sealed class RidePolicy : Component
         var p = Transform.Position;
         var v = velocity;
         var a = Runtime.Physics.Gravity + new Vector3(0f, extraY, 0f);
+        // A laid course answers from its height line, far cheaper than a ray into its meshes.
+        var course = LevelGenrater.Instance is { CourseLength: > 0f } laid ? laid : null;
         for (float t = 0f; t < LookAheadSeconds; t += LookAheadStep)
         {
             v += a * LookAheadStep;
             p += v * LookAheadStep;
-            if (Ground(p, out float y, out float slope) && p.Y - BodyClearance <= y) return slope;
+            if (course is not null)
+            {
+                if (p.Y - BodyClearance <= course.HeightAt(p.Z)) return course.SlopeAt(p.Z);
+            }
+            else if (GroundBelow(p, out float y, out float slope) && p.Y - BodyClearance <= y) return slope;
         }
         return 0f;
     }
 
-    private bool Ground(Vector3 at, out float height, out float slope)
+    private bool GroundBelow(Vector3 at, out float height, out float slope)
     {
-        // A laid course answers from its height line, far cheaper than a ray into its meshes.
-        if (LevelGenrater.Instance is { CourseLength: > 0f } course)
-        {
-            height = course.HeightAt(at.Z);
-            slope = course.SlopeAt(at.Z);
-            return true;
-        }
         height = 0f;
         slope = 0f;
         if (!Runtime.Physics.Raycast(new Vector3(at.X, at.Y + ProbeHeight, at.Z), -Vector3.UnitY, ProbeDepth, out var hit, Owner))

@@ -68,6 +68,19 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void ACallScheduledAfterALongerOne_StillRunsAtItsOwnTime()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 0.1f });
+        Caller c = null!;
+        host.LoadScene((rt, _) => c = rt.CreateObject("caller").Add<Caller>());
+        c.CallAfter(c.Once, 1f);
+        host.StepSeconds(0.2f);
+        c.CallAfter(c.Every, 0.1f);
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "every 0.3", "once 1.0" }, c.Log);
+    }
+
+    [Fact]
     public void TimedCallsAndRoutines_StopWithTheirComponent()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 0.1f });

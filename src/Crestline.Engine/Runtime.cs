@@ -372,29 +372,26 @@ public sealed partial class Runtime : IDisposable
         // objects coming and going leave a few every frame.
         if (_liveHoles > 0 && _liveHoles * 8 >= _live.Count)
         {
-            int write = 0;
-            for (int read = 0; read < _live.Count; read++)
-            {
-                var c = _live[read];
-                if (c is null) continue;
-                c.LiveIndex = write;
-                _live[write++] = c;
-            }
-            _live.RemoveRange(write, _live.Count - write);
+            CloseHoles(_live, static (c, index) => c.LiveIndex = index);
             _liveHoles = 0;
         }
         if (_tickingHoles > 0 && _tickingHoles * 8 >= _ticking.Count)
         {
-            int write = 0;
-            for (int read = 0; read < _ticking.Count; read++)
-            {
-                var c = _ticking[read];
-                if (c is null) continue;
-                c.TickingIndex = write;
-                _ticking[write++] = c;
-            }
-            _ticking.RemoveRange(write, _ticking.Count - write);
+            CloseHoles(_ticking, static (c, index) => c.TickingIndex = index);
             _tickingHoles = 0;
         }
+    }
+
+    private static void CloseHoles(List<Component?> list, Action<Component, int> reindex)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c is null) continue;
+            reindex(c, write);
+            list[write++] = c;
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 }

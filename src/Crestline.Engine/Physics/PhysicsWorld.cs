@@ -456,7 +456,8 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var shape in collider.Shapes)
             {
                 _colliderByShape[shape.ShapeId] = collider;
-                if (collider.IsTrigger) continue;
+                // What the swept test's gate needs, for moving bodies only: a course piece has hundreds of shapes.
+                if (collider.IsTrigger || link.Rigid is null) continue;
                 reach = MathF.Max(reach, ReachOf(shape));
                 round &= shape is SphereShape;
                 layers |= 1u << collider.Layer;

@@ -20,6 +20,8 @@ public sealed class KeepPlayingControler : Component
     public UiImage? loading;
 
     private bool _enabledBefore;
+    // A tap on the offer ends the automatic restart for good, even one that comes before the countdown starts.
+    private bool _restartStopped;
 
     protected override void OnEnabled()
     {
@@ -31,6 +33,7 @@ public sealed class KeepPlayingControler : Component
     /// <summary>Starts the countdown ring and the reload at its end.</summary>
     public void Init()
     {
+        if (_restartStopped) return;
         var ring = loading!;
         // On game time like the reload it announces, so a pause holds both.
         Runtime.Tweens.Fill(ring, () => ring.FillAmount, f => ring.FillAmount = f, 1f, CountdownSeconds)
@@ -41,7 +44,7 @@ public sealed class KeepPlayingControler : Component
     /// <summary>The keep-playing button: stops the countdown, then offers a video when there is one.</summary>
     public void ShowRV()
     {
-        CancelCalls(nameof(ReplaceScene));
+        StopRestart();
         if (Pellmark.IsRewardedVideoAvailable()) Pellmark.ShowRewardedVideo(DidWatchVideo);
     }
 
@@ -49,9 +52,17 @@ public sealed class KeepPlayingControler : Component
     public void DidWatchVideo(bool value)
     {
         if (!value) return;
-        CancelCalls(nameof(ReplaceScene));
+        StopRestart();
         PlayerMainController.Instance!.Revive();
         Owner.SetActive(false);
+    }
+
+    private void StopRestart()
+    {
+        _restartStopped = true;
+        CancelCalls(nameof(ReplaceScene));
+        // The ring stands still where it is: it no longer counts down to anything.
+        if (loading is not null) Runtime.Tweens.KillAll(loading);
     }
 
     /// <summary>Restarts the level by reloading the game scene.</summary>

@@ -64,4 +64,22 @@ public sealed class LoseScreenTests : IDisposable
         _screens.Host.StepSeconds(5f);
         Assert.Same(race, GameScript.Instance);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATapBeforeTheCountdownStarts_StopsTheRestartForGood(bool watched)
+    {
+        _screens.Publisher.VideoAvailable = watched;
+        _screens.StartRace();
+        var race = GameScript.Instance;
+        _screens.Ui.ShowLoseUI();
+        _screens.Host.StepSeconds(KeepPlayingControler.CountdownDelaySeconds / 2f);
+        _screens.Click(_screens.Button(LoseScreen, "Card/KeepPlaying"));
+        Assert.Equal(!watched, LoseScreen.ActiveSelf);
+
+        _screens.Host.StepSeconds(KeepPlayingControler.ReloadAfterSeconds + 2f);
+        Assert.True(race == GameScript.Instance, watched ? "a revived race goes on" : "the offer waits with its countdown stopped");
+        Assert.Equal(0f, LoseScreen.Get<KeepPlayingControler>()!.loading!.FillAmount);
+    }
 }

@@ -19,4 +19,8 @@ public enum Key
     RightShift,
     F11,
     F12,
+    LeftControl,
+    RightControl,
+    LeftSuper,
+    RightSuper,
 }

@@ -36,7 +36,10 @@ public sealed class UiButton : UiControl
     protected internal override void OnFrame()
     {
         if (Shortcut is not { } key || !Input.WasKeyPressed(key) || !IsInteractable) return;
-        if (Runtime.Ui.HitTest(Layout.ScreenRect.Center) is { } top && IsWithinButton(top.Owner)) Click();
+        if (Runtime.Ui.HitTest(Layout.ScreenRect.Center) is not { } top || !IsWithinButton(top.Owner)) return;
+        // The key is spent: a screen this click opens does not hear it in the same frame.
+        Input.ClaimKey(key);
+        Click();
     }
 
     private bool IsWithinButton(SceneObject? obj)

@@ -76,4 +76,26 @@ public sealed class PauseTests : IDisposable
         Assert.False(_screens.Host.Clock.Paused, "a reloaded race never starts frozen");
         Assert.False(GameScript.Instance!.IsGameStart);
     }
+
+    [Fact]
+    public void AltEnter_IsTheWindowsFullscreenKey_AndDoesNotResume()
+    {
+        _screens.StartRace();
+        var host = _screens.Host;
+        Pause.Pause();
+        host.Step();
+        host.PressKey(Key.LeftAlt);
+        host.Step();
+        host.PressKey(Key.Enter);
+        host.Step();
+        host.ReleaseKey(Key.LeftAlt);
+        host.Step();
+        host.ReleaseKey(Key.Enter);
+        host.Step();
+        Assert.True(host.Clock.Paused, "Alt+Enter is not Enter");
+
+        host.PressKey(Key.Enter);
+        host.Step();
+        Assert.False(host.Clock.Paused, "Enter alone is RESUME's key");
+    }
 }

@@ -1,0 +1,63 @@
+namespace Crestline.Engine.Tests.Input;
+
+/// <summary>A key pressed with Alt, Control or Super held is that combination's, not the plain key.</summary>
+public sealed class KeyChordTests : IDisposable
+{
+    private readonly HeadlessBackend _backend = new();
+    private readonly Runtime _runtime;
+
+    public KeyChordTests() => _runtime = new Runtime(new RuntimeOptions { Backend = _backend, RethrowHookErrors = true });
+
+    public void Dispose() => _runtime.Dispose();
+
+    private InputState Input => _runtime.Input;
+
+    private void Key(Key key, bool held)
+    {
+        _backend.Input.SetKey(key, held);
+        _runtime.Tick(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData(Engine.Key.LeftAlt, false)]
+    [InlineData(Engine.Key.RightAlt, false)]
+    [InlineData(Engine.Key.LeftControl, false)]
+    [InlineData(Engine.Key.LeftSuper, false)]
+    [InlineData(Engine.Key.LeftShift, true)]
+    public void EnterWithAModifier_IsNotEnter_EvenAfterTheModifierGoesFirst(Key modifier, bool isEnter)
+    {
+        Key(modifier, true);
+        Key(Engine.Key.Enter, true);
+        Assert.Equal(isEnter, Input.WasKeyPressed(Engine.Key.Enter));
+        Key(modifier, false);
+        Assert.False(Input.WasKeyPressed(Engine.Key.Enter), "letting go of the modifier first presses nothing");
+        Assert.Equal(isEnter, Input.IsKeyHeld(Engine.Key.Enter));
+        Key(Engine.Key.Enter, false);
+        Key(Engine.Key.Enter, true);
+        Assert.True(Input.WasKeyPressed(Engine.Key.Enter), "a plain press afterwards is Enter again");
+    }
+
+    [Fact]
+    public void AModifierPressedDuringAHold_LeavesTheHoldAlone()
+    {
+        Key(Engine.Key.Space, true);
+        Assert.True(Input.PressedThisFrame);
+        Key(Engine.Key.LeftAlt, true);
+        Assert.True(Input.Held);
+        Key(Engine.Key.LeftAlt, false);
+        Key(Engine.Key.LeftControl, true);
+        Key(Engine.Key.Up, true);
+        Assert.True(Input.Held, "Space still holds; Control+Up adds nothing");
+        Assert.False(Input.IsKeyHeld(Engine.Key.Up));
+    }
+
+    [Fact]
+    public void AClaimedKeyPress_IsHeardOnce()
+    {
+        Key(Engine.Key.Escape, true);
+        Assert.True(Input.WasKeyPressed(Engine.Key.Escape));
+        Input.ClaimKey(Engine.Key.Escape);
+        Assert.False(Input.WasKeyPressed(Engine.Key.Escape));
+        Assert.True(Input.IsKeyHeld(Engine.Key.Escape));
+    }
+}

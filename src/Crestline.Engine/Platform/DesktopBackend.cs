@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Crestline.Engine;
@@ -14,8 +15,14 @@ public sealed class DesktopBackend : IPlatformBackend
     private const int MinWidth = 320;
     private const int MinHeight = 240;
 
+    // Raylib's own pacing sleeps through the frame with the window's events unread: a click that
+    // starts and ends in that sleep is never seen. The frame is paced here instead, polling as it waits.
+    private const double PollSleepMargin = 0.0015;
+
     private readonly SceneRenderer _scene;
-    private int _appliedFrameRate = -1;
+    private readonly DesktopInput _input = new();
+    private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private double _frameDeadline;
     private long _frame;
     private bool _drawn;
     private bool _disposed;
@@ -31,6 +38,7 @@ public sealed class DesktopBackend : IPlatformBackend
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(0);
         _scene = new SceneRenderer(log ?? new Log());
 
         // Without a sound card this only warns; sounds then play silently.
@@ -61,29 +69,26 @@ public sealed class DesktopBackend : IPlatformBackend
     /// <summary>Meshes drawn by the last 3D pass, after skipping what the camera could not see.</summary>
     public int MeshesDrawnLastFrame => _scene.DrawnLastFrame;
 
-    /// <summary>Reads the input; F11 or Alt+Enter toggles borderless fullscreen here (and is not game input).</summary>
+    /// <summary>
+    /// The input gathered since the last frame; F11 or Alt+Enter toggles borderless fullscreen here (the
+    /// input state keeps Alt+Enter from reading as Enter).
+    /// </summary>
     public InputFrame PollInput()
     {
-        var frame = DesktopInput.Read();
-        if (DesktopInput.FullscreenToggleRequested())
-        {
-            Raylib.ToggleBorderlessWindowed();
-            frame.SetKey(Key.Enter, false);
-        }
+        Raylib.PollInputEvents();
+        _input.Sample();
+        var frame = _input.TakeFrame();
+        if (_input.FullscreenToggleRequested) Raylib.ToggleBorderlessWindowed();
         return frame;
     }
 
     /// <summary>
     /// Clears to the sky colour, draws the 3D pass from the main camera, then the interface pass, and
-    /// presents; paces to <see cref="Clock.TargetFrameRate"/> (real time).
+    /// presents; then waits out the frame to <see cref="Clock.TargetFrameRate"/> (real time), reading the
+    /// window's events all the while.
     /// </summary>
     public void Render(Runtime runtime)
     {
-        if (_appliedFrameRate != runtime.Clock.TargetFrameRate)
-        {
-            _appliedFrameRate = runtime.Clock.TargetFrameRate;
-            Raylib.SetTargetFPS(_appliedFrameRate);
-        }
         var sky = runtime.Rendering.Atmosphere?.SkyColor ?? Atmosphere.DefaultSky;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
@@ -91,6 +96,31 @@ public sealed class DesktopBackend : IPlatformBackend
         InterfacePass.Draw(runtime);
         Raylib.EndDrawing();
         _drawn = true;
+        // Presenting polled the events once; their queues last only until the next poll.
+        _input.Sample();
+        WaitForFrameEnd(runtime.Clock.TargetFrameRate);
+    }
+
+    private void WaitForFrameEnd(int frameRate)
+    {
+        double now = _watch.Elapsed.TotalSeconds;
+        if (frameRate <= 0)
+        {
+            _frameDeadline = now;
+            return;
+        }
+        double period = 1.0 / frameRate;
+        _frameDeadline += period;
+        // A frame that ran long starts the count afresh instead of rushing the next ones to catch up.
+        if (_frameDeadline < now - period) _frameDeadline = now;
+        while (now < _frameDeadline)
+        {
+            Raylib.PollInputEvents();
+            _input.Sample();
+            if (_frameDeadline - now > PollSleepMargin) Thread.Sleep(1);
+            else Thread.Yield();
+            now = _watch.Elapsed.TotalSeconds;
+        }
     }
 
     /// <summary>Writes the last presented frame as a PNG; false before the first frame or on failure.</summary>

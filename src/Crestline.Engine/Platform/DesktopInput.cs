@@ -1,39 +1,58 @@
-using System.Text;
 using Raylib_cs;
 
 namespace Crestline.Engine;
 
-/// <summary>Reads raylib's keyboard, mouse, touch and gamepad state into an <see cref="InputFrame"/>.</summary>
-internal static class DesktopInput
+/// <summary>
+/// Reads raylib's keyboard, mouse, touch and gamepad state into an <see cref="InputLatch"/>. Raylib keeps
+/// the mouse buttons as a state, read once per poll of the window's events, so the backend samples after
+/// every poll it makes; keys also have raylib's queue of presses, which catches those shorter than a poll.
+/// </summary>
+internal sealed class DesktopInput
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
-    private static readonly StringBuilder Typed = new();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib =
+        Enum.GetValues<Key>().ToDictionary(k => KeyMap[(int)k], k => k);
 
-    public static InputFrame Read()
+    private readonly InputLatch _latch = new();
+    private InputFrame _lastFrame;
+
+    /// <summary>Reads the devices as the last poll of events left them. Call after every poll: the next one clears the queues.</summary>
+    public void Sample()
     {
-        var frame = new InputFrame();
+        var reading = new InputFrame();
         for (int k = 0; k < KeyMap.Length; k++)
-            frame.SetKey((Key)k, Raylib.IsKeyDown(KeyMap[k]));
+            reading.SetKey((Key)k, Raylib.IsKeyDown(KeyMap[k]));
 
         bool touching = Raylib.GetTouchPointCount() > 0;
-        frame.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        frame.GamepadSouthHeld = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        reading.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        reading.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        reading.GamepadSouthHeld = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
 
+        uint queued = 0;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeysByRaylib.TryGetValue((KeyboardKey)k, out var key)) queued |= 1u << (int)key;
+
+        string? typed = null;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(c));
-        if (Typed.Length > 0)
-        {
-            frame.TypedText = Typed.ToString();
-            Typed.Clear();
-        }
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed += char.ConvertFromUtf32(c);
+        reading.TypedText = typed;
+        _latch.Sample(reading, queued);
+    }
+
+    /// <summary>The input of the frame that starts now.</summary>
+    public InputFrame TakeFrame()
+    {
+        var frame = _latch.TakeFrame();
+        FullscreenToggleRequested = Pressed(frame, Key.F11)
+            || (Pressed(frame, Key.Enter) && (frame.IsKeyHeld(Key.LeftAlt) || frame.IsKeyHeld(Key.RightAlt)));
+        _lastFrame = frame;
         return frame;
     }
 
-    /// <summary>F11, or Alt with Enter, went down this frame.</summary>
-    public static bool FullscreenToggleRequested() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter));
+    /// <summary>F11, or Alt with Enter, went down in the frame <see cref="TakeFrame"/> made last.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
+    private bool Pressed(in InputFrame frame, Key key) => frame.IsKeyHeld(key) && !_lastFrame.IsKeyHeld(key);
 
     private static KeyboardKey[] BuildKeyMap()
     {
@@ -58,6 +77,10 @@ internal static class DesktopInput
                 Key.RightShift => KeyboardKey.RightShift,
                 Key.F11 => KeyboardKey.F11,
                 Key.F12 => KeyboardKey.F12,
+                Key.LeftControl => KeyboardKey.LeftControl,
+                Key.RightControl => KeyboardKey.RightControl,
+                Key.LeftSuper => KeyboardKey.LeftSuper,
+                Key.RightSuper => KeyboardKey.RightSuper,
                 _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
             };
         return map;

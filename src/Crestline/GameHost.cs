@@ -35,7 +35,7 @@ internal sealed class GameHost
             _error.WriteLine("crestline: no display: DISPLAY is not set (use --headless to run without a window)");
             return 1;
         }
-        var log = new Log();
+        using var log = new Log();
         IPlatformBackend backend;
         try
         {
@@ -49,6 +49,7 @@ internal sealed class GameHost
 
         ScriptedInputBackend? scripted = _options.Autoplay is null ? null : new ScriptedInputBackend(backend);
         var settings = SettingsStore.Open(_options.DataDir, log);
+        if (settings.Folder is { } folder) log.WriteTo(Path.Combine(folder, Log.FileName));
         using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings });
         GameSetup.Install(runtime);
         var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output) : null;

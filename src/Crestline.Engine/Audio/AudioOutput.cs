@@ -13,8 +13,8 @@ public sealed class AudioOutput : IDisposable
     /// <summary>True when nothing is heard (no device).</summary>
     public bool IsSilent => Device.IsSilent;
 
-    internal static AudioOutput Open(IPlatformBackend backend) =>
-        new(backend.IsHeadless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new SilentAudioDevice());
+    internal static AudioOutput Open(IPlatformBackend backend, Log log) =>
+        new(backend.IsHeadless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen(log) ?? (IAudioDevice)new SilentAudioDevice());
 
     public void Dispose() => Device.Dispose();
 }

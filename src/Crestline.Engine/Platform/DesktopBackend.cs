@@ -5,7 +5,7 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// The desktop window on raylib: a resizable window, keyboard, mouse, touch and gamepad input, the
-/// 3D pass and then the interface pass, screenshots, and the audio device when there is one.
+/// 3D pass and then the interface pass, and screenshots.
 /// Create it on the thread that runs the frames; it needs a display (see <see cref="IsDisplayAvailable"/>).
 /// </summary>
 public sealed class DesktopBackend : IPlatformBackend
@@ -32,18 +32,15 @@ public sealed class DesktopBackend : IPlatformBackend
     {
         // Raylib crashes the process, rather than failing, when it has no display.
         if (!IsDisplayAvailable()) throw new InvalidOperationException("no display: DISPLAY is not set");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        log ??= new Log();
+        RaylibTrace.RouteTo(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0);
-        _scene = new SceneRenderer(log ?? new Log());
-
-        // Without a sound card this only warns; sounds then play silently.
-        Raylib.InitAudioDevice();
-        IsAudioAvailable = Raylib.IsAudioDeviceReady();
+        _scene = new SceneRenderer(log);
     }
 
     /// <summary>False on Linux and BSD when no X display is set: opening a window would crash.</summary>
@@ -57,9 +54,6 @@ public sealed class DesktopBackend : IPlatformBackend
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool HasFocus => Raylib.IsWindowFocused();
-
-    /// <summary>An audio device opened; when false, sounds are silent no-ops.</summary>
-    public bool IsAudioAvailable { get; }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -145,7 +139,6 @@ public sealed class DesktopBackend : IPlatformBackend
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
-        if (IsAudioAvailable) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Crestline.Engine;
@@ -12,12 +14,30 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice() { }
 
-    /// <summary>Opens the default device; null when there is none (no sound card).</summary>
-    public static RaylibAudioDevice? TryOpen()
+    public const string NoDeviceLine = "no sound device: the game plays without sound";
+
+    /// <summary>Opens the default device; null when there is none (no sound card), which is logged in one line.</summary>
+    public static RaylibAudioDevice? TryOpen(Log log)
     {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
+        QuietAlsa();
+        RaylibTrace.Muted(Raylib.InitAudioDevice);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        log.Warning(NoDeviceLine);
+        return null;
     }
+
+    // Without a sound card ALSA prints its whole search for one (some 35 lines) to standard error; the
+    // line logged above says all of it. Its error handler is ALSA's own switch for that.
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // ALSA's handler is variadic; the arguments after the format are never read here.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void IgnoreAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
 
     public bool IsSilent => false;
 

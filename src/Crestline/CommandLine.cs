@@ -25,10 +25,11 @@ internal static class CommandLine
         var policy = new Option<RideStyle>("--policy") { Description = "How simulated races are ridden", DefaultValueFactory = _ => RideStyle.Skilled };
         var level = Count("--level", "The level simulated races are on (default 1)");
         var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
+        var interstitials = new Option<bool>("--interstitials") { Description = "Show the stand-in interstitial between races (a demonstration of the publisher flow)" };
         var seed = new Option<int>("--seed") { Description = "Seed simulated races (race i draws from N + i), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
-            headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay,
+            headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay, interstitials,
         };
 
         var result = root.Parse(args);
@@ -59,6 +60,7 @@ internal static class CommandLine
             Level = Optional(result, level) ?? 1,
             Seed = Optional(result, seed),
             Autoplay = Optional(result, autoplay),
+            Interstitials = result.GetValue(interstitials),
         };
     }
 

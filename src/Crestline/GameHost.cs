@@ -51,7 +51,7 @@ internal sealed class GameHost
         var settings = SettingsStore.Open(_options.DataDir, log);
         if (settings.Folder is { } folder) log.WriteTo(Path.Combine(folder, Log.FileName));
         using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings });
-        GameSetup.Install(runtime);
+        GameSetup.Install(runtime, _options.Interstitials);
         var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output) : null;
         Loop(runtime, player);
 

@@ -34,4 +34,7 @@ internal sealed record HostOptions
 
     /// <summary>Play this many whole races through the real flow, then quit.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>Show the stand-in interstitial between races, to demonstrate the publisher's flow.</summary>
+    public bool Interstitials { get; init; }
 }

@@ -6,12 +6,16 @@ namespace Crestline.Game.Publisher;
 /// <summary>
 /// The desktop's publisher services, all offline: analytics events go to "analytics.log" in the data
 /// folder, ads are in-game screens, consent rules never apply, and the cohort comes from a setting.
+/// The desktop has no ad network to pay for the game, so no interstitial comes between races unless
+/// asked for (to show the publisher's flow); the rewarded videos stay, as the player chooses them.
 /// </summary>
 public sealed class OfflinePublisherBackend : IPublisherBackend
 {
     /// <summary>The stored setting that holds the player's cohort (empty: none).</summary>
     public const string CohortSettingKey = "PublisherCohort";
     public const string AnalyticsFileName = "analytics.log";
+    /// <summary>The stored setting that brings the stand-in interstitial back when non-zero.</summary>
+    public const string InterstitialsSettingKey = "PublisherInterstitials";
 
     private readonly string? _analyticsPath;
     private readonly SettingsStore _settings;
@@ -29,6 +33,11 @@ public sealed class OfflinePublisherBackend : IPublisherBackend
     /// <summary>Shows the ad screens; without one no video is available and interstitials close at once.</summary>
     public IAdPresenter? Presenter { get; set; }
 
+    /// <summary>Shows the interstitial when asked for one (the program's --interstitials), as the setting also can.</summary>
+    public bool ShowsInterstitials { get; set; }
+
+    private bool InterstitialsOn => ShowsInterstitials || _settings.ReadInt(InterstitialsSettingKey) != 0;
+
     public void OnGameStarted() => Record("game_started");
 
     public void OnGameFinished(float score) =>
@@ -41,6 +50,12 @@ public sealed class OfflinePublisherBackend : IPublisherBackend
 
     public void ShowInterstitial(Action? onComplete, bool ignoreConditions, string? type)
     {
+        if (!InterstitialsOn)
+        {
+            Record("interstitial_skipped");
+            onComplete?.Invoke();
+            return;
+        }
         Record("interstitial");
         if (Presenter is { IsShowing: false } presenter) presenter.ShowInterstitial(() => onComplete?.Invoke());
         else onComplete?.Invoke();

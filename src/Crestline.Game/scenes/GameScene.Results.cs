@@ -164,9 +164,11 @@ public static partial class GameScene
         win.gainText = Text(reward, "Gain", string.Empty, 56f, UiStyle.Ink, UiAlign.Left);
         win.gainText.Layout.Place(new Vector2(0f, 0.5f), new Vector2(200f, 70f), new Vector2(100f, 12f));
 
-        var x2 = UiBuild.Button(reward, "DoubleReward", "x2 VIDEO", UiStyle.Grape, 30f);
+        var x2 = UiBuild.Button(reward, "DoubleReward", string.Empty, UiStyle.Grape, 34f);
         x2.Layout.Place(new Vector2(1f, 0.5f), new Vector2(220f, 84f), new Vector2(-24f, 4f));
         x2.Clicked += win.ShowRVX2Coins;
+        win.x2Text = x2.Owner.FindChild("Label")!.Get<UiText>();
+        ScreenKit.Caption(x2, "WATCH A VIDEO");
         win.x2Coins = x2.Owner;
         win.coinsPart = reward;
         reward.SetActive(false);

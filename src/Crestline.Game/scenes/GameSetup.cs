@@ -13,9 +13,13 @@ public static class GameSetup
     public const int GameIndex = 2;
 
     /// <summary>Installs the offline publisher services and the scenes, and loads the splash.</summary>
-    public static void Install(Runtime runtime)
+    /// <param name="showInterstitials">Shows the stand-in interstitial between races, which the desktop leaves out.</param>
+    public static void Install(Runtime runtime, bool showInterstitials = false)
     {
-        Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log);
+        Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log)
+        {
+            ShowsInterstitials = showInterstitials,
+        };
         RegisterScenes(runtime);
         runtime.Scenes.Load(SplashIndex);
     }

@@ -78,4 +78,33 @@ public sealed class OfflinePublisherTests : IDisposable
         backend.OnGameStarted();
         Assert.Equal(1, log.Count("analytics: cannot write"));
     }
+
+    private sealed class CountingAdScreens : IAdPresenter
+    {
+        public int Breaks { get; private set; }
+        public bool IsShowing => false;
+        public void ShowRewardedVideo(Action<bool> closed) => closed(true);
+        public void ShowInterstitial(Action closed)
+        {
+            Breaks++;
+            closed();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 1, 1)]
+    public void TheInterstitial_ShowsOnlyWhenAskedFor_AndItsCallerHearsTheCloseEitherWay(bool flag, int setting, int shown)
+    {
+        var screens = new CountingAdScreens();
+        _backend.Presenter = screens;
+        _backend.ShowsInterstitials = flag;
+        _settings.WriteInt(OfflinePublisherBackend.InterstitialsSettingKey, setting);
+        int closed = 0;
+        _backend.ShowInterstitial(() => closed++, false, null);
+        Assert.Equal(shown, screens.Breaks);
+        Assert.Equal(1, closed);
+        Assert.True(_backend.IsRewardedVideoAvailable(), "the videos the player chooses stay");
+    }
 }

@@ -14,7 +14,8 @@ public sealed class AdScreensTests : IDisposable
     public AdScreensTests()
     {
         var log = new Log { Echo = false };
-        _screens = new ScreensFixture(new OfflinePublisherBackend(_dataDir, SettingsStore.InMemory(log), log));
+        // The interstitial is asked for, as the program's --interstitials does: without it there is none.
+        _screens = new ScreensFixture(new OfflinePublisherBackend(_dataDir, SettingsStore.InMemory(log), log) { ShowsInterstitials = true });
         _screens.Boot();
         _screens.Host.StepUntil(() => _screens.SceneName == "Game", 6f, "the game scene");
     }

@@ -15,12 +15,15 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
-    [Fact]
-    public void Autoplay_PlaysRacesThroughEveryScreen_AndCarriesTheProgressFromRaceToRace()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Autoplay_PlaysRacesThroughEveryScreen_AndCarriesTheProgressFromRaceToRace(bool interstitials)
     {
         var watch = new FlowWatch();
         var output = new StringWriter();
-        var host = new GameHost(new HostOptions { Headless = true, Autoplay = Races, DataDir = _dataDir }, output, TextWriter.Null, watch.Look);
+        var options = new HostOptions { Headless = true, Autoplay = Races, DataDir = _dataDir, Interstitials = interstitials };
+        var host = new GameHost(options, output, TextWriter.Null, watch.Look);
 
         int exit = host.Run();
 
@@ -41,7 +44,9 @@ public sealed class AutoplayTests : IDisposable
         }
         Assert.True(watch.Results.Count(r => r.LevelAfter > r.LevelBefore) >= 1,
             "the races' distances fill the first level's bar: " + string.Join("; ", lines));
-        Assert.True(watch.SawBreak, "continue after a race longer than the ad pause brings up the break, which is skipped");
+        Assert.True(watch.SawBreak == interstitials, interstitials
+            ? "asked for, the break comes up on continue after a race longer than the ad pause, and is skipped"
+            : "the desktop shows no break between races unless asked to");
     }
 
     [Fact]

@@ -48,6 +48,8 @@ public sealed class NewStartMenu : Component
         foreach (var element in MainMenuElements)
         {
             if (element == null) continue;
+            // A menu on its way out takes no more clicks or keys: Escape in the race is the pause's.
+            if (element.Get<UiControl>() is { } control) control.Interactable = false;
             var layout = element.Get<RectLayout>() ?? element.Add<RectLayout>();
             // The shrink replaces whatever the element was animating.
             Runtime.Tweens.KillAll(element);

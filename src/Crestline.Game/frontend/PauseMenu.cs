@@ -5,7 +5,7 @@ namespace Crestline.Game.Frontend;
 
 /// <summary>
 /// Pauses a running race on Escape, on the pause button, or when the window loses the focus: game
-/// time stops (the time scale the race set is left alone) and the overlay offers resume and restart.
+/// time stops (the time scale the race set is left alone) and the overlay offers resume, restart and quit.
 /// The pause ends with the overlay or with the scene, so a reload never starts frozen.
 /// </summary>
 public sealed class PauseMenu : Component
@@ -14,6 +14,8 @@ public sealed class PauseMenu : Component
     public SceneObject? Overlay;
     /// <summary>The button shown during a race that opens the pause. Set in the scene.</summary>
     public SceneObject? PauseButton;
+    /// <summary>The quit question the overlay's QUIT opens; while it is up, Escape is its own. Set in the scene.</summary>
+    public QuitPrompt? Quit;
 
     /// <summary>This menu holds the clock.</summary>
     public bool IsPaused { get; private set; }
@@ -26,7 +28,7 @@ public sealed class PauseMenu : Component
         PauseButton?.SetActive(GameScript.Instance is { IsGameStart: true, IsGameOver: false } && !IsPaused);
         if (IsPaused)
         {
-            if (Input.WasKeyPressed(Key.Escape)) Resume();
+            if (Quit is not { IsOpen: true } && Input.WasKeyPressed(Key.Escape)) Resume();
             return;
         }
         if (CanPause && (Input.WasKeyPressed(Key.Escape) || !Runtime.Backend.HasFocus)) Pause();

@@ -17,10 +17,11 @@ public static class ScreenKit
 
     private const int SkyBands = 10;
 
-    // Sort orders: the race interface, then the screens over it, then the pause, ads and faders.
+    // Sort orders: the race interface, then the screens over it, then the pause, the quit question, ads and faders.
     public const int InterfaceOrder = 0;
     public const int OverlayOrder = 50;
     public const int PauseOrder = 60;
+    public const int PromptOrder = 70;
     public const int AdOrder = 200;
     public const int FaderOrder = 300;
 

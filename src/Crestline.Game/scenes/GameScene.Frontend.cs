@@ -14,6 +14,10 @@ public static partial class GameScene
     private static readonly Vector2 Bottom = new(0.5f, 1f);
 
     private const float CornerButton = 88f;
+
+    /// <summary>The start menu's prompt, naming the desktop's controls.</summary>
+    public const string StartPrompt = "CLICK OR PRESS SPACE";
+    public const string QuitLabel = "QUIT";
     private const float Margin = 28f;
 
     // The screens of the race: the interface over the race and the menus, and the screens that cover
@@ -25,7 +29,8 @@ public static partial class GameScene
         var manager = runtime.CreateObject("UIManager");
         var ui = manager.Add<UIManager>();
         parts.Ui = ui;
-        manager.Add<StartControl>();
+        var start = manager.Add<StartControl>();
+        var quit = BuildQuitPrompt(runtime);
         parts.Game.labelSound = LabelSound(manager);
 
         var refs = ui.References;
@@ -38,7 +43,7 @@ public static partial class GameScene
         var pauseButton = PauseButton(main);
 
         var menuObject = UiBuild.Node(main, "Menu").Stretch().Owner;
-        refs.NewStartM = BuildStartMenu(menuObject, ui, distance);
+        refs.NewStartM = BuildStartMenu(menuObject, ui, distance, quit);
         var selection = canvas.Add<MenuSelection>();
         selection.NewMenu = menuObject;
 
@@ -46,10 +51,12 @@ public static partial class GameScene
         refs.LoseUI = BuildLoseScreen(runtime);
         refs.Settings = PlainScreen(runtime, "Settings", "SETTINGS", ui.CloseSettings);
         refs.Shop = PlainScreen(runtime, "Shop", "SHOP", ui.CloseShop);
+        start.Covers = new[] { refs.Settings, refs.Shop, quit.Screen };
 
         var pause = runtime.CreateObject("PauseMenu").Add<PauseMenu>();
         pause.PauseButton = pauseButton;
-        pause.Overlay = BuildPauseOverlay(runtime, pause);
+        pause.Quit = quit;
+        pause.Overlay = BuildPauseOverlay(runtime, pause, quit);
         pauseButton.Get<UiButton>()!.OnClick(pause.Pause);
     }
 
@@ -106,7 +113,7 @@ public static partial class GameScene
         bar.Layout.Place(Middle, size, offset);
     }
 
-    private static NewStartMenu BuildStartMenu(SceneObject menuObject, UIManager ui, UiText distance)
+    private static NewStartMenu BuildStartMenu(SceneObject menuObject, UIManager ui, UiText distance, QuitPrompt quit)
     {
         var menu = menuObject.Add<NewStartMenu>();
         menu.DistanceScore = distance;
@@ -121,9 +128,9 @@ public static partial class GameScene
         // On a pill of its own: white letters alone vanish over a snowy track.
         var hint = UiBuild.Panel(menuObject, "Hint", UiStyle.Tangerine, 38f);
         hint.RaycastTarget = false;
-        hint.Layout.Place(Bottom, new Vector2(430f, 76f), new Vector2(0f, -80f));
+        hint.Layout.Place(Bottom, new Vector2(560f, 76f), new Vector2(0f, -80f));
         hint.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 90);
-        ScreenKit.Title(hint.Owner, "Text", "TAP TO START", 46f, Middle, Vector2.Zero);
+        ScreenKit.Title(hint.Owner, "Text", StartPrompt, 40f, Middle, Vector2.Zero);
         Breathe(hint.Layout);
         // Light text over a snowy or white-striped track reads only on a dark backing.
         var how = UiBuild.Panel(menuObject, "HowTo", new Rgba(20, 40, 70, 130), 20f);
@@ -137,12 +144,17 @@ public static partial class GameScene
         var shop = ScreenKit.Button(menuObject, "ShopButton", "SHOP", UiStyle.Tangerine, TopRight,
             new Vector2(-Margin, Margin + CornerButton + 24f), 176f, 80f, 34f).OnClick(menu.OnShopButtonClicked);
         menu.ShopButton = shop.Owner;
+        // Escape on the start menu asks to quit, as a desktop game's main menu does.
+        var quitButton = ScreenKit.Button(menuObject, "Quit", QuitLabel, UiStyle.Ink with { A = 170 }, TopLeft,
+            new Vector2(Margin, Margin), 150f, CornerButton, 30f).OnClick(quit.Ask);
+        quitButton.Shortcut = Key.Escape;
+        quitButton.Owner.Get<UiShadow>()!.Colour = new Rgba(0, 0, 0, 50);
 
         // The upgrades panel fills this space above the hint.
         var upgrades = UiBuild.Node(menuObject, "Incremental").Place(Bottom, new Vector2(ScreenKit.ColumnWidth, 220f), new Vector2(0f, -250f));
         menu.Incremental = upgrades.Owner;
 
-        menu.MainMenuElements = new SceneObject?[] { level.Owner, hint.Owner, how.Owner, settings.Owner, shop.Owner, upgrades.Owner };
+        menu.MainMenuElements = new SceneObject?[] { level.Owner, hint.Owner, how.Owner, settings.Owner, shop.Owner, upgrades.Owner, quitButton.Owner };
         return menu;
     }
 
@@ -181,18 +193,38 @@ public static partial class GameScene
         return screen;
     }
 
-    private static SceneObject BuildPauseOverlay(Runtime runtime, PauseMenu pause)
+    private static SceneObject BuildPauseOverlay(Runtime runtime, PauseMenu pause, QuitPrompt quit)
     {
         var screen = ScreenKit.Canvas(runtime, "PauseOverlay", ScreenKit.PauseOrder).Owner;
         ScreenKit.Blocker(screen, UiStyle.Dim);
-        var card = ScreenKit.Card(screen, "Card", 400f).Owner;
+        var card = ScreenKit.Card(screen, "Card", 500f).Owner;
         ScreenKit.Text(card, "Title", "PAUSED", UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
-        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -150f), 420f).OnClick(pause.Resume)
+        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -250f), 420f).OnClick(pause.Resume)
             .Shortcut = Key.Enter;
-        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f)
+        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -140f), 420f, 80f, 32f)
             .OnClick(() => GameScript.Instance!.replaceGameScene(GameScene.Name));
+        ScreenKit.Button(card, "Quit", QuitLabel, UiStyle.Muted, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f).OnClick(quit.Ask);
         screen.SetActive(false);
         return screen;
+    }
+
+    // Over the menus and the pause; QUIT on Enter, BACK on Escape.
+    private static QuitPrompt BuildQuitPrompt(Runtime runtime)
+    {
+        var screen = ScreenKit.Canvas(runtime, "QuitPrompt", ScreenKit.PromptOrder).Owner;
+        var prompt = screen.Add<QuitPrompt>();
+        var dialog = UiBuild.Node(screen, "Dialog").Stretch().Owner;
+        prompt.Screen = dialog;
+        ScreenKit.Blocker(dialog, UiStyle.Dim);
+        var card = ScreenKit.Card(dialog, "Card", 390f).Owner;
+        ScreenKit.Text(card, "Title", "QUIT CRESTLINE?", UiStyle.HeadingSize, UiStyle.Ink, Top, new Vector2(0f, 44f));
+        ScreenKit.Text(card, "Note", "Your progress is saved.", UiStyle.BodySize, UiStyle.Muted, Top, new Vector2(0f, 110f));
+        ScreenKit.Button(card, "Quit", QuitLabel, UiStyle.Berry, Bottom, new Vector2(0f, -140f), 420f).OnClick(prompt.Quit)
+            .Shortcut = Key.Enter;
+        ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f).OnClick(prompt.Back)
+            .Shortcut = Key.Escape;
+        dialog.SetActive(false);
+        return prompt;
     }
 
     // A covering screen with a title and a back button; its panel's contents are added by their own part.

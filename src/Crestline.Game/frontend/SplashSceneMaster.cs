@@ -6,7 +6,7 @@ namespace Crestline.Game.Frontend;
 
 /// <summary>
 /// The splash: signs the player in, writes the first-run defaults, sets the mixer volumes from the
-/// stored switches, and moves on to the loading scene.
+/// stored switches, shows the title for a moment (a click or a key skips it) and moves on to the loading scene.
 /// </summary>
 public sealed class SplashSceneMaster : Component
 {
@@ -14,7 +14,8 @@ public sealed class SplashSceneMaster : Component
     public const string SignInFailedLine = "Failed to authenticate";
     public const int SplashFrameRate = 30;
     public const int LoadingSceneIndex = 1;
-    public const float ReplaceDelaySeconds = 0.1f;
+    /// <summary>Long enough to read the title; a click or a key moves on sooner.</summary>
+    public const float ReplaceDelaySeconds = 1f;
     public const float AudibleDb = 0f;
     public const float SilencedDb = -100f;
 
@@ -64,7 +65,7 @@ public sealed class SplashSceneMaster : Component
 
     private IEnumerator _ReplaceGameScene(float delay)
     {
-        yield return Wait.Seconds(delay);
+        for (float shown = 0f; shown < delay && !Input.AnyPressThisFrame; shown += Clock.UnscaledDelta) yield return null;
         Runtime.Scenes.LoadInBackground(LoadingSceneIndex);
     }
 }

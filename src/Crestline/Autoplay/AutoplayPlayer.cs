@@ -10,9 +10,10 @@ namespace Crestline.Autoplay;
 
 /// <summary>
 /// The --autoplay player: plays whole races through the game's own screens as a person would, looking
-/// at what is shown and pressing it with the scripted pointer. It taps the track on the start menu,
-/// lets the skilled ride policy hold the bike, waits on the results for the reward to come in and
-/// presses continue, skips the break when it may, and takes RESTART on the lose screen. One line per race.
+/// at what is shown and pressing it with the scripted pointer. It clicks the splash away, taps the track
+/// on the start menu, lets the skilled ride policy hold the bike, waits on the results for the reward to
+/// come in and presses continue, skips the break when it may, and takes RESTART on the lose screen.
+/// After the last race it quits from the start menu, answering QUIT to the question. One line per race.
 /// Call <see cref="BeforeFrame"/> before every frame of the runtime.
 /// </summary>
 internal sealed class AutoplayPlayer
@@ -37,8 +38,9 @@ internal sealed class AutoplayPlayer
     public const string KeepPlayingLabel = "KEEP PLAYING";
     public const string SkipLabel = "SKIP";
     public const string ResumeLabel = "RESUME";
+    public const string QuitLabel = GameScene.QuitLabel;
 
-    private enum Stage { Menu, Starting, Race, Results, Lost, Done }
+    private enum Stage { Menu, Starting, Race, Results, Lost, Quitting, Done }
 
     private readonly Runtime _runtime;
     private readonly PlayerHands _hands;
@@ -68,8 +70,8 @@ internal sealed class AutoplayPlayer
     /// <summary>Races played to their results or their crash.</summary>
     public int RacesPlayed { get; private set; }
 
-    /// <summary>All races are played, or one got stuck.</summary>
-    public bool IsDone => _stage == Stage.Done;
+    /// <summary>All races are played and the game quit, or one got stuck.</summary>
+    public bool IsDone => _stage == Stage.Done || (_stage == Stage.Quitting && _runtime.QuitRequested);
 
     /// <summary>0 once every race was played; 1 when one got stuck or the run stopped early.</summary>
     public int ExitCode { get; private set; } = 1;
@@ -95,6 +97,7 @@ internal sealed class AutoplayPlayer
             case Stage.Race: OnRace(); break;
             case Stage.Results: OnResults(); break;
             case Stage.Lost: OnLost(); break;
+            case Stage.Quitting: OnQuitting(); break;
         }
     }
 
@@ -110,6 +113,11 @@ internal sealed class AutoplayPlayer
         if (_hands.FindButton(SkipLabel) is { } skip)
         {
             _hands.Tap(skip);
+            return;
+        }
+        if (_runtime.Scenes.Current.Name == SplashScene.Name)
+        {
+            OnSplash();
             return;
         }
         var game = GameScript.Instance;
@@ -171,9 +179,8 @@ internal sealed class AutoplayPlayer
         int balance = _runtime.Settings.ReadInt(SettingKeys.CoinsG);
         Report(string.Create(CultureInfo.InvariantCulture,
             $"race {RacesPlayed + 1}: level {_level}, place {ui.WinPlace}, distance {ui.WinDistance} ft, coins +{balance - _coinsBefore}, balance {balance}"));
-        if (Finish()) return;
         if (_hands.FindButton(ContinueLabel) is { } next) _hands.Tap(next);
-        Enter(Stage.Menu);
+        Enter(NextStage());
     }
 
     private void OnLost()
@@ -183,9 +190,30 @@ internal sealed class AutoplayPlayer
         float progress = Math.Clamp(_game!.GetPlayerProgress(), 0f, 1f);
         Report(string.Create(CultureInfo.InvariantCulture,
             $"race {RacesPlayed + 1}: level {_level}, crashed at {progress * 100f:0} % of the course, coins +{balance - _coinsBefore}, balance {balance}"));
-        if (Finish()) return;
         _hands.Tap(restart);
-        Enter(Stage.Menu);
+        Enter(NextStage());
+    }
+
+    // The title is read a moment, then clicked away.
+    private void OnSplash()
+    {
+        if (double.IsNaN(_seenSince)) _seenSince = Now;
+        if (Now - _seenSince < LookSeconds) return;
+        _hands.Tap(_hands.Middle);
+        _seenSince = double.NaN;
+    }
+
+    // The next start menu's QUIT, then the question's: the first button so labelled that is on top.
+    private void OnQuitting()
+    {
+        if (_hands.FindButton(SkipLabel) is { } skip)
+        {
+            _hands.Tap(skip);
+            return;
+        }
+        if (Now - _stageSince < LookSeconds || _hands.FindButton(QuitLabel) is not { } quit) return;
+        _hands.Tap(quit);
+        _stageSince = Now;
     }
 
     private void TapTrack(System.Numerics.Vector2 spot)
@@ -210,12 +238,11 @@ internal sealed class AutoplayPlayer
         _output.Flush();
     }
 
-    private bool Finish()
+    private Stage NextStage()
     {
-        if (RacesPlayed < _races) return false;
+        if (RacesPlayed < _races) return Stage.Menu;
         ExitCode = 0;
-        _stage = Stage.Done;
-        return true;
+        return Stage.Quitting;
     }
 
     private void Stop(string line)
@@ -239,6 +266,7 @@ internal sealed class AutoplayPlayer
         Stage.Starting => "on the start menu",
         Stage.Race => "in the race",
         Stage.Results => "on the results",
+        Stage.Quitting => "quitting",
         _ => "on the lose screen",
     };
 }

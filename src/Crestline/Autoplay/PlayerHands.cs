@@ -45,6 +45,9 @@ internal sealed class PlayerHands(Runtime runtime, IScriptedInput input)
         return null;
     }
 
+    /// <summary>The middle of the window.</summary>
+    public Vector2 Middle => new Vector2(runtime.Backend.ScreenWidth, runtime.Backend.ScreenHeight) * 0.5f;
+
     /// <summary>Taps the middle of <paramref name="button"/>.</summary>
     public void Tap(UiButton button) => Tap(button.Layout.ScreenRect.Center);
 

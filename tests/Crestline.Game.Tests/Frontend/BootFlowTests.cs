@@ -19,6 +19,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal(SplashScene.Name, _screens.SceneName);
         Assert.Equal(SplashSceneMaster.SplashFrameRate, host.Clock.TargetFrameRate);
 
+        host.StepSeconds(SplashSceneMaster.ReplaceDelaySeconds - 0.1f);
+        Assert.True(_screens.SceneName == SplashScene.Name, "the splash stays long enough to be read");
         host.StepUntil(() => _screens.SceneName == LoadingScene.Name, 0.5f, "the loading scene");
         var bar = _screens.Find<LoadingGame>()!.loading!;
         host.StepUntil(() => _screens.SceneName == GameScene.Name, 6f, "the game scene");
@@ -33,6 +35,20 @@ public sealed class BootFlowTests : IDisposable
         Assert.DoesNotContain(kept.Roots, r => r.Get<BlackoutFader>() is not null);
         Assert.Equal(0, _screens.Find<BlackoutFader>()!.Get<UiImage>()!.Colour.A);
         Assert.Equal(3, _screens.Loads);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void TheSplash_IsSkippedByAClickOrAKey(Key? key)
+    {
+        var host = _screens.Host;
+        _screens.Boot();
+        host.StepSeconds(0.2f);
+        if (key is { } k) host.PressKey(k);
+        else host.Press();
+        host.StepUntil(() => _screens.SceneName == LoadingScene.Name, 0.1f, "the loading scene after the skip");
     }
 
     [Fact]

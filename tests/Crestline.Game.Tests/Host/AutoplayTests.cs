@@ -33,6 +33,8 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal([SplashScene.Name, LoadingScene.Name, GameScene.Name], watch.Scenes.Take(3));
         Assert.True(watch.Scenes.Skip(2).All(s => s == GameScene.Name), "every race after the first reloads the game scene: " + string.Join(", ", watch.Scenes));
         Assert.Equal(Races, watch.RacesStarted);
+        Assert.True(watch.SplashLeftAt < SplashSceneMaster.ReplaceDelaySeconds, $"the player clicks the splash away, at {watch.SplashLeftAt:0.00} s");
+        Assert.True(watch.Quit, "the run ends through QUIT on the start menu and on the question");
 
         Assert.NotEmpty(watch.Results);
         foreach (var r in watch.Results)
@@ -138,6 +140,8 @@ public sealed class AutoplayTests : IDisposable
         public List<ResultsSeen> Results { get; } = new();
         public int RacesStarted { get; private set; }
         public bool SawBreak { get; private set; }
+        public double SplashLeftAt { get; private set; } = double.NaN;
+        public bool Quit { get; private set; }
 
         public void Look(Runtime runtime)
         {
@@ -146,7 +150,9 @@ public sealed class AutoplayTests : IDisposable
             {
                 _scene = runtime.Scenes.Current;
                 Scenes.Add(_scene.Name);
+                if (_scene.Name == LoadingScene.Name && double.IsNaN(SplashLeftAt)) SplashLeftAt = runtime.Clock.UnscaledTime;
             }
+            Quit |= runtime.QuitRequested && runtime.Scenes.FindActive<QuitPrompt>() is { IsOpen: true };
             SawBreak |= runtime.Scenes.FindActive<AdScreens>() is { IsShowing: true };
             if (_scene.Name != GameScene.Name || GameScript.Instance is not { } game) return;
             if (game.IsGameStart && game != _started)

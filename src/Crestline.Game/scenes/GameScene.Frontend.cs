@@ -199,11 +199,11 @@ public static partial class GameScene
         ScreenKit.Blocker(screen, UiStyle.Dim);
         var card = ScreenKit.Card(screen, "Card", 500f).Owner;
         ScreenKit.Text(card, "Title", "PAUSED", UiStyle.TitleSize, UiStyle.Ink, Top, new Vector2(0f, 40f));
-        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -250f), 420f).OnClick(pause.Resume)
+        ScreenKit.Button(card, "Resume", "RESUME", UiStyle.Grass, Bottom, new Vector2(0f, -260f), 420f).OnClick(pause.Resume)
             .Shortcut = Key.Enter;
-        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -140f), 420f, 80f, 32f)
+        ScreenKit.Button(card, "Restart", "RESTART", UiStyle.Tangerine, Bottom, new Vector2(0f, -150f), 420f, 80f, 32f)
             .OnClick(() => GameScript.Instance!.replaceGameScene(GameScene.Name));
-        ScreenKit.Button(card, "Quit", QuitLabel, UiStyle.Muted, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f).OnClick(quit.Ask);
+        ScreenKit.Button(card, "Quit", QuitLabel, UiStyle.Ink with { A = 200 }, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f).OnClick(quit.Ask);
         screen.SetActive(false);
         return screen;
     }
@@ -216,9 +216,9 @@ public static partial class GameScene
         var dialog = UiBuild.Node(screen, "Dialog").Stretch().Owner;
         prompt.Screen = dialog;
         ScreenKit.Blocker(dialog, UiStyle.Dim);
-        var card = ScreenKit.Card(dialog, "Card", 390f).Owner;
+        var card = ScreenKit.Card(dialog, "Card", 420f).Owner;
         ScreenKit.Text(card, "Title", "QUIT CRESTLINE?", UiStyle.HeadingSize, UiStyle.Ink, Top, new Vector2(0f, 44f));
-        ScreenKit.Text(card, "Note", "Your progress is saved.", UiStyle.BodySize, UiStyle.Muted, Top, new Vector2(0f, 110f));
+        ScreenKit.Text(card, "Note", "Your progress is saved.", UiStyle.BodySize, UiStyle.Ink with { A = 160 }, Top, new Vector2(0f, 110f));
         ScreenKit.Button(card, "Quit", QuitLabel, UiStyle.Berry, Bottom, new Vector2(0f, -140f), 420f).OnClick(prompt.Quit)
             .Shortcut = Key.Enter;
         ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -40f), 420f, 80f, 32f).OnClick(prompt.Back)

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Crestline.Engine;
 
-/// <summary>The raw input a backend reads for one frame.</summary>
+/// <summary>
+/// The raw input a backend reads for one frame. A press shorter than a frame shows as down in this
+/// frame and up in the next (<see cref="InputLatch"/>).
+/// </summary>
 public struct InputFrame
 {
     /// <summary>The primary pointer (left mouse button or first touch) is down.</summary>

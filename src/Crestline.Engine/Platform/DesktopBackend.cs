@@ -15,8 +15,7 @@ public sealed class DesktopBackend : IPlatformBackend
     private const int MinWidth = 320;
     private const int MinHeight = 240;
 
-    // Raylib's own pacing sleeps through the frame with the window's events unread: a click that
-    // starts and ends in that sleep is never seen. The frame is paced here instead, polling as it waits.
+    // Nearer the frame's deadline than this, a 1 ms sleep could overshoot it.
     private const double PollSleepMargin = 0.0015;
 
     private readonly SceneRenderer _scene;
@@ -95,6 +94,9 @@ public sealed class DesktopBackend : IPlatformBackend
         WaitForFrameEnd(runtime.Clock.TargetFrameRate);
     }
 
+    // Raylib's own pacing (SetTargetFPS) sleeps through the frame with the window's events unread, and
+    // raylib keeps mouse buttons as a state, not a queue: a click that starts and ends in that sleep is
+    // never seen. So the frame is paced here, polling the events every millisecond as it waits.
     private void WaitForFrameEnd(int frameRate)
     {
         double now = _watch.Elapsed.TotalSeconds;

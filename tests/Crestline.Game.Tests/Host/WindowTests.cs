@@ -9,8 +9,9 @@ public class WindowTests
         var png = Path.Combine(Path.GetTempPath(), $"crestline-window-{Guid.NewGuid():N}.png");
         try
         {
-            var (exit, _, error) = ProgramRun.Run(display.Name, "--frames", "60", "--screenshot", png);
+            var (exit, output, error) = ProgramRun.Run(display.Name, "--frames", "60", "--screenshot", png);
             Assert.True(exit == 0, $"the program runs 60 frames in a window and exits cleanly; it said: {error}");
+            Assert.True(output == "", $"a game in its window prints nothing on standard output, not: {output}");
 
             var (width, height, rgb) = PngPixels.Read(png);
             Assert.Equal((1280, 720), (width, height));

@@ -101,4 +101,23 @@ public sealed class AdScreensTests : IDisposable
         _screens.TapTheTrack();
         Assert.True(GameScript.Instance!.IsGameStart);
     }
+
+    [Fact]
+    public void AVideoWatchedFromTheKeepPlayingOffer_BeforeItsCountdown_KeepsTheRevivedRace()
+    {
+        var host = _screens.Host;
+        host.StepSeconds(1f);
+        _screens.TapTheTrack();
+        var race = GameScript.Instance;
+        Assert.True(race!.IsGameStart);
+        _screens.Ui.ShowLoseUI();
+        host.StepSeconds(0.3f);
+        _screens.Click(_screens.Button(_screens.Screens.LoseUI!, "Card/KeepPlaying"));
+        Assert.True(Ads.VideoScreen!.ActiveSelf);
+        host.StepSeconds(AdScreens.VideoSeconds + 0.1f);
+        Assert.False(_screens.Screens.LoseUI!.ActiveSelf, "the watched video revived the player");
+
+        host.StepSeconds(KeepPlayingControler.ReloadAfterSeconds + 2f);
+        Assert.True(race == GameScript.Instance, "the revived race goes on");
+    }
 }

@@ -8,23 +8,17 @@ using Crestline.Game.Tests.Support;
 namespace Crestline.Game.Tests.Frontend;
 
 /// <summary>
-/// The game's own scenes (splash, loading, "Game") on a headless host at 60 frames per second, with
-/// the publisher recorded unless a test hands in its own, and presses aimed at the screens' buttons.
+/// The game's own scenes (splash, loading, "Game"), with the publisher recorded unless a test hands
+/// in its own, and presses aimed at the screens' buttons.
 /// </summary>
-public sealed class ScreensFixture : IDisposable
+public sealed class ScreensFixture : GameTestScene
 {
-    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null)
+    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null, string? settingsFolder = null)
+        : base(random, publisher, settingsFolder: settingsFolder)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Random = random });
-        Pellmark.Backend = publisher ?? Publisher;
-        Haptics.Device = new RecordingHaptics();
         GameSetup.RegisterScenes(Runtime);
         Runtime.Scenes.Loaded += _ => Loads++;
     }
-
-    public HeadlessHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
-    public RecordingPublisher Publisher { get; } = new();
 
     /// <summary>Scene loads so far, the first one included.</summary>
     public int Loads { get; private set; }
@@ -69,10 +63,4 @@ public sealed class ScreensFixture : IDisposable
     public UiButton Button(SceneObject screen, string path) => screen.FindChild(path)!.Get<UiButton>()!;
 
     public T? Find<T>() where T : class => Runtime.Scenes.FindActive<T>();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Pellmark.Backend = new SilentPublisherBackend();
-    }
 }

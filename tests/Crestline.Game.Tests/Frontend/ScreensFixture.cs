@@ -13,8 +13,8 @@ namespace Crestline.Game.Tests.Frontend;
 /// </summary>
 public sealed class ScreensFixture : GameTestScene
 {
-    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null, string? settingsFolder = null)
-        : base(random, publisher, settingsFolder: settingsFolder)
+    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null, bool persistentSettings = false)
+        : base(random, publisher, persistentSettings)
     {
         GameSetup.RegisterScenes(Runtime);
         Runtime.Scenes.Loaded += _ => Loads++;

@@ -56,6 +56,19 @@ public sealed class SingletonTests : GameTestScene
     }
 
     [Fact]
+    public void Instance_ReadFromTheCache_TakesNoAllocation()
+    {
+        Runtime.Scenes.Load("Game");
+        var manager = Manager.Instance;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Assert.Same(manager, Manager.Instance);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"a cached manager is read many times per step without allocating (allocated {allocated} bytes)");
+    }
+
+    [Fact]
     public void SetActive_TogglesTheManagersObject()
     {
         Runtime.Scenes.Load("Game");

@@ -15,7 +15,7 @@ public sealed class AdScreensTests : IDisposable
         // The offline services write their analytics beside the settings, as in the game.
         Pellmark.Backend = new OfflinePublisherBackend(DataDir, SettingsStore.InMemory(_screens.Log), _screens.Log);
         _screens.Boot();
-        _screens.Host.StepUntil(() => _screens.SceneName == "Game", 6f, "the game scene");
+        _screens.StepUntil(() => _screens.SceneName == "Game", 6f, "the game scene");
     }
 
     public void Dispose() => _screens.Dispose();

@@ -33,16 +33,16 @@ public sealed class ScreensFixture : GameTestScene
     public void LoadGame()
     {
         Runtime.Scenes.Load(GameScene.Name);
-        Host.Step();
+        Step();
     }
 
     /// <summary>Loads the game and starts the race once the start guard has passed.</summary>
     public void StartRace()
     {
         LoadGame();
-        Host.StepSeconds(GameScript.TouchGuardSeconds + 0.05f);
+        StepSeconds(GameScript.TouchGuardSeconds + 0.05f);
         GameScript.Instance!.GameStart();
-        Host.Step();
+        Step();
     }
 
     /// <summary>A press and release over <paramref name="button"/>, as a player's tap.</summary>

@@ -71,15 +71,15 @@ public sealed class RideFixture : GameTestScene
     public void StartRace()
     {
         Runtime.Scenes.Load("Game");
-        Host.StepSeconds(0.35f);
+        StepSeconds(0.35f);
         Game.GameStart();
-        Host.Step();
+        Step();
     }
 
     public RidePolicy Ride(RideStyle style) => RidePolicy.Attach(Bike, Host.Backend, style);
 
     /// <summary>Steps until the bike has landed in a finish zone, or fails after a minute of race.</summary>
-    public void RideToTheEnd() => Host.StepUntil(() => Bike.IsFinish, 60f / Runtime.Clock.Scale, "the bike landing in the finish ground");
+    public void RideToTheEnd() => StepUntil(() => Bike.IsFinish, 60f / Runtime.Clock.Scale, "the bike landing in the finish ground");
 
     /// <summary>A box on the course, tagged <paramref name="tag"/>.</summary>
     public SceneObject AddBox(string tag, Vector3 position, Vector3 size, bool trigger)

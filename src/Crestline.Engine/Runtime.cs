@@ -63,6 +63,9 @@ public sealed partial class Runtime : IDisposable
     public SettingsStore Settings { get; }
     public IPlatformBackend Backend { get; }
 
+    /// <summary>The game's services of this runtime (managers, publisher, haptics...), one per type.</summary>
+    public ServiceTable Services { get; } = new();
+
     /// <summary>The live cameras, mesh renderers, lights and atmosphere the backend draws.</summary>
     public RenderScene Rendering { get; } = new();
     public Log Log { get; }
@@ -135,12 +138,29 @@ public sealed partial class Runtime : IDisposable
         Settings.Tick(Clock.UnscaledDelta);
     }
 
-    /// <summary>Quits: every live component's quit hook, a settings save, then all objects are destroyed.</summary>
+    /// <summary>
+    /// Quits: every live component's quit hook, a settings save, then all objects are destroyed. The
+    /// hooks run with this runtime current, whichever one the thread had.
+    /// </summary>
     public void Quit()
     {
         if (_quitting) return;
         _quitting = true;
         QuitRequested = true;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            QuitAndDestroyAll();
+        }
+        finally
+        {
+            _current = previous;
+        }
+    }
+
+    private void QuitAndDestroyAll()
+    {
         int count = _live.Count;
         for (int i = 0; i < count; i++)
             if (_live[i] is { Live: true } c) SafeInvoke(c, static x => x.OnQuit());
@@ -150,12 +170,14 @@ public sealed partial class Runtime : IDisposable
         Settings.Save();
     }
 
+    /// <summary>Quits and releases the backend; a disposed runtime is no longer current on its thread.</summary>
     public void Dispose()
     {
         Quit();
         Physics.Dispose();
         _audio?.Dispose();
         Backend.Dispose();
+        if (_current == this) _current = null;
     }
 
     /// <summary>Creates an empty object in the current scene (woken at once unless a scene or template is building).</summary>

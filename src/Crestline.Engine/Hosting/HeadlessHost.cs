@@ -40,9 +40,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds of every stepped frame.</summary>
     public float FrameSeconds { get; set; }
 
-    /// <summary>Registers a scene built by <paramref name="build"/> and loads it now (outside a frame).</summary>
+    /// <summary>Registers a scene built by <paramref name="build"/> and loads it now (outside a frame), with this runtime current.</summary>
     public Scene LoadScene(SceneBuilder build, string name = "Test")
     {
+        Runtime.MakeCurrent();
         int index = Runtime.Scenes.Register(name, build);
         Runtime.Scenes.Load(index);
         return Runtime.Scenes.Current;

@@ -29,7 +29,17 @@ public sealed class CameraController : Component
     private bool _placed;
 
     /// <summary>The camera of the loaded race, set when it starts.</summary>
-    public static CameraController? Instance { get; private set; }
+    public static CameraController? Instance
+    {
+        get => Runtime.Current.Services.Get<InstanceSlot>().Camera;
+        private set => Runtime.Current.Services.Get<InstanceSlot>().Camera = value;
+    }
+
+    // Per runtime: two runtimes in one process each follow their own rider.
+    private sealed class InstanceSlot
+    {
+        public CameraController? Camera;
+    }
 
     /// <summary>Share of the remaining distance covered per frame, used clamped to [0, 1].</summary>
     public float smoothV = 0.125f;

@@ -7,8 +7,13 @@ public sealed class AdsTimer : Component
 {
     public const float TickSeconds = 1f;
 
-    /// <summary>The running timer: the one enabled last.</summary>
-    public static AdsTimer? Instance { get; private set; }
+    private sealed class Slot
+    {
+        public AdsTimer? Timer;
+    }
+
+    /// <summary>The current runtime's running timer: the one enabled last.</summary>
+    public static AdsTimer? Instance => Runtime.Current.Services.Get<Slot>().Timer;
 
     public int adsTimer;
 
@@ -18,7 +23,7 @@ public sealed class AdsTimer : Component
     {
         if (_counting) return;
         _counting = true;
-        Instance = this;
+        Runtime.Services.Get<Slot>().Timer = this;
         CallRepeating(UpdateTimer, TickSeconds, TickSeconds);
     }
 

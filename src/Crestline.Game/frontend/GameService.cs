@@ -1,3 +1,5 @@
+using Crestline.Engine;
+
 namespace Crestline.Game.Frontend;
 
 /// <summary>The platform's game service: the local player's sign-in.</summary>
@@ -9,7 +11,7 @@ public interface IGameService
 
 /// <summary>
 /// Where the game reaches the platform's game service. The desktop has no platform account, so the
-/// local player is always signed in; tests install their own.
+/// local player is always signed in; tests install their own. Each runtime has its own.
 /// </summary>
 public static class GameServices
 {
@@ -18,5 +20,15 @@ public static class GameServices
         public void Authenticate(Action<bool> done) => done(true);
     }
 
-    public static IGameService Current { get; set; } = new LocalGameService();
+    private sealed class Slot
+    {
+        public IGameService Service = new LocalGameService();
+    }
+
+    /// <summary>The current runtime's game service.</summary>
+    public static IGameService Current
+    {
+        get => Runtime.Current.Services.Get<Slot>().Service;
+        set => Runtime.Current.Services.Get<Slot>().Service = value;
+    }
 }

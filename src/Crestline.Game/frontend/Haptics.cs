@@ -13,7 +13,7 @@ public interface IHapticDevice
 
 /// <summary>
 /// The game's only way to vibrate: every pulse reads "vibMuted" at the moment it fires
-/// (non-zero means vibration on).
+/// (non-zero means vibration on). Each runtime has its own device.
 /// </summary>
 public static class Haptics
 {
@@ -22,7 +22,17 @@ public static class Haptics
         public void Play(HapticFeedback feedback) { }
     }
 
-    public static IHapticDevice Device { get; set; } = new NoMotor();
+    private sealed class Slot
+    {
+        public IHapticDevice Device = new NoMotor();
+    }
+
+    /// <summary>The current runtime's device.</summary>
+    public static IHapticDevice Device
+    {
+        get => Runtime.Current.Services.Get<Slot>().Device;
+        set => Runtime.Current.Services.Get<Slot>().Device = value;
+    }
 
     public static void Play(HapticFeedback feedback)
     {

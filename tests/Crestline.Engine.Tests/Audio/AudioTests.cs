@@ -33,20 +33,20 @@ public class AudioTests
         Assert.Throws<ArgumentException>(() => new AudioMixer().AddGroup("x", parent: ui));
     }
 
-    private static (Runtime, AudioSource) Source()
+    private static (HeadlessHost, AudioSource) Source()
     {
-        var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true });
-        var source = runtime.CreateObject("Sfx").Add<AudioSource>();
+        var host = new HeadlessHost();
+        var source = host.Runtime.CreateObject("Sfx").Add<AudioSource>();
         source.Clip = AudioClip.Generate("beep", 0.5f, t => MathF.Sin(t * 880f * MathF.Tau));
-        return (runtime, source);
+        return (host, source);
     }
 
     [Fact]
     public void Source_PlaysSilentlyWithoutADeviceForTheClipsLength()
     {
-        var (runtime, source) = Source();
-        using var _ = runtime;
-        Assert.True(runtime.Audio.IsSilent, "a headless runtime has no sound device");
+        var (host, source) = Source();
+        using var _ = host;
+        Assert.True(host.Runtime.Audio.IsSilent, "a headless runtime has no sound device");
         var mixer = new AudioMixer();
         source.Group = mixer.AddGroup("Effects", "volEff");
         source.Volume = 0.8f;
@@ -57,26 +57,26 @@ public class AudioTests
 
         source.Play();
         Assert.True(source.IsPlaying);
-        for (int i = 0; i < 29; i++) runtime.Tick(1f / 60f);
+        host.Step(29);
         Assert.True(source.IsPlaying, "half a second has not passed");
-        for (int i = 0; i < 2; i++) runtime.Tick(1f / 60f);
+        host.Step(2);
         Assert.False(source.IsPlaying, "the clip has ended");
 
         source.Pitch = 2f;
         source.Play();
-        for (int i = 0; i < 16; i++) runtime.Tick(1f / 60f);
+        host.Step(16);
         Assert.False(source.IsPlaying, "double pitch plays in half the time");
     }
 
     [Fact]
     public void Source_LoopsUntilStoppedOrDisabled()
     {
-        var (runtime, source) = Source();
-        using var _ = runtime;
+        var (host, source) = Source();
+        using var _ = host;
         source.Loop = true;
         source.Play();
-        runtime.Clock.Paused = true; // sounds follow real time
-        for (int i = 0; i < 90; i++) runtime.Tick(1f / 60f);
+        host.Clock.Paused = true; // sounds follow real time
+        host.Step(90);
         Assert.True(source.IsPlaying);
         source.Stop();
         Assert.False(source.IsPlaying);

@@ -25,22 +25,16 @@ internal sealed class HookRecorder : Component
     protected internal override void OnTriggerExited(Collider other) => Calls.Add("exited:" + other.Owner.Name);
 }
 
-/// <summary>A headless runtime with helpers to build tracks and bodies.</summary>
+/// <summary>A headless host stepping one physics step a frame, with helpers to build tracks and bodies.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public PhysicsFixture()
-    {
-        Runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
-    }
+    public HeadlessHost Host { get; } = new(new HeadlessHostOptions { FrameSeconds = Dt });
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => Host.Runtime;
 
-    public void Ticks(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Tick(Dt);
-    }
+    public void Ticks(int count) => Host.Step(count);
 
     /// <summary>
     /// A strip along +z, <paramref name="width"/> wide, cut every <paramref name="slice"/> units along z and
@@ -90,5 +84,5 @@ internal sealed class PhysicsFixture : IDisposable
         return (obj, body);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => Host.Dispose();
 }

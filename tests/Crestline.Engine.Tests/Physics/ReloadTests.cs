@@ -11,19 +11,18 @@ public class ReloadTests
     [Fact]
     public void AReloadedScene_MovesExactlyAsItDidTheFirstTime()
     {
-        using var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
-        runtime.Scenes.Register("Hills", Build);
-        runtime.Scenes.Load("Hills");
-        var first = Ride(runtime, frames: 301);
-        runtime.Scenes.Load("Hills");
-        var second = Ride(runtime, frames: 301);
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = FrameSeconds });
+        host.LoadScene(Build, "Hills");
+        var first = Ride(host, frames: 301);
+        host.Runtime.Scenes.Load("Hills");
+        var second = Ride(host, frames: 301);
         Assert.Equal(first, second);
     }
 
-    private static Vector3[] Ride(Runtime runtime, int frames)
+    private static Vector3[] Ride(HeadlessHost host, int frames)
     {
-        for (int i = 0; i < frames; i++) runtime.Tick(FrameSeconds);
-        return runtime.Scenes.Current.Roots.Where(r => r.Name.StartsWith("Ball", StringComparison.Ordinal))
+        host.Step(frames);
+        return host.Runtime.Scenes.Current.Roots.Where(r => r.Name.StartsWith("Ball", StringComparison.Ordinal))
             .Select(r => r.Transform.Position).ToArray();
     }
 

@@ -2,22 +2,24 @@ using System.Numerics;
 
 namespace Crestline.Engine.Tests.UI;
 
-/// <summary>A headless runtime with one canvas, and a scripted pointer.</summary>
+/// <summary>A headless host with one canvas, and a scripted pointer.</summary>
 internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 1280, int height = 720)
     {
-        Backend = new HeadlessBackend { ScreenWidth = width, ScreenHeight = height };
-        Runtime = new Runtime(new RuntimeOptions { Backend = Backend, RethrowHookErrors = true });
+        Host = new HeadlessHost();
+        Backend.ScreenWidth = width;
+        Backend.ScreenHeight = height;
         Canvas = UiBuild.Canvas(Runtime, "Canvas");
     }
 
-    public HeadlessBackend Backend { get; }
-    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public HeadlessBackend Backend => Host.Backend;
+    public Runtime Runtime => Host.Runtime;
     public Canvas Canvas { get; }
     public SceneObject Root => Canvas.Owner;
 
-    public void Frame() => Runtime.Tick(1f / 60f);
+    public void Frame() => Host.Step();
 
     /// <summary>Pointer down at <paramref name="at"/> for one frame, then up for one frame.</summary>
     public void Tap(Vector2 at)
@@ -59,5 +61,5 @@ internal sealed class UiFixture : IDisposable
         return button;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => Host.Dispose();
 }

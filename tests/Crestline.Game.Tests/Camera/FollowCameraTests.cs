@@ -2,19 +2,16 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Camera;
 using Crestline.Game.Core;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Camera;
 
 /// <summary>The race camera behind a plain body standing in for the bike, at 60 frames and 50 steps a second.</summary>
-public sealed class FollowCameraTests : IDisposable
+public sealed class FollowCameraTests : GameTestScene
 {
-    private const float Frame = 1f / 60f;
     private static readonly Vector2 Screen = new(1280f, 720f);
     private static readonly Vector3 Offset = new(15f, 7f, -7f);
 
-    private readonly Runtime _runtime = new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
-
-    public void Dispose() => _runtime.Dispose();
 
     [Theory]
     [InlineData(0.125f, 0.125f)]
@@ -22,7 +19,7 @@ public sealed class FollowCameraTests : IDisposable
     [InlineData(-0.5f, 0f)]
     public void Follow_CoversItsShareOfTheRemainingDistancePerFrame(float smoothV, float share)
     {
-        var target = _runtime.CreateObject("Target").Transform;
+        var target = Runtime.CreateObject("Target").Transform;
         var camera = Camera(target, opening: Vector3.Zero);
         camera.smoothV = smoothV;
         Step(1);
@@ -36,7 +33,7 @@ public sealed class FollowCameraTests : IDisposable
     [Fact]
     public void Opening_SweepsInFromItsStartThenHandsOverToTheFollow()
     {
-        var target = _runtime.CreateObject("Target").Transform;
+        var target = Runtime.CreateObject("Target").Transform;
         var from = new Vector3(0f, 6f, -14f);
         var camera = Camera(target, from);
         Step(1);
@@ -81,7 +78,7 @@ public sealed class FollowCameraTests : IDisposable
     {
         var body = Body(Vector3.Zero);
         var racer = body.Owner.Add<RacerController>();
-        var rival = _runtime.CreateObject("Rival").Add<RacerController>();
+        var rival = Runtime.CreateObject("Rival").Add<RacerController>();
         var camera = Camera(body.Transform, opening: Vector3.Zero);
         camera.isTestBotB = true;
         Step(2);
@@ -121,7 +118,7 @@ public sealed class FollowCameraTests : IDisposable
     [Fact]
     public void SceneOffset_KeepsTheFramingWhenTheBikeIsLiftedInItsFirstFrame()
     {
-        var target = _runtime.CreateObject("Target");
+        var target = Runtime.CreateObject("Target");
         target.Add<LiftOnStart>();
         var camera = Camera(target.Transform, opening: Vector3.Zero);
         camera.FollowOffset = Offset;
@@ -138,7 +135,7 @@ public sealed class FollowCameraTests : IDisposable
 
     private CameraController Camera(Transform target, Vector3 opening)
     {
-        var obj = _runtime.CreateObject("Camera");
+        var obj = Runtime.CreateObject("Camera");
         obj.Transform.Position = target.Position + Offset;
         obj.Transform.Rotation = LookAt(new Vector3(0f, 1f, 9f) - Offset);
         obj.Add<Engine.Camera>().IsMain = true;
@@ -150,18 +147,13 @@ public sealed class FollowCameraTests : IDisposable
 
     private RigidBody Body(Vector3 velocity)
     {
-        var obj = _runtime.CreateObject("Bike");
+        var obj = Runtime.CreateObject("Bike");
         var body = obj.Add<RigidBody>();
         body.UseGravity = false;
         body.LinearDrag = 0f;
         obj.Add<SphereCollider>().Radius = 0.5f;
         body.Velocity = velocity;
         return body;
-    }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) _runtime.Tick(Frame);
     }
 
     private static bool InView(Engine.Camera camera, Vector3 point) =>

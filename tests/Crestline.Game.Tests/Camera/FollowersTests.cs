@@ -1,20 +1,18 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Camera;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Camera;
 
 /// <summary>The smaller followers of the scene, at 60 frames and 50 physics steps a second.</summary>
-public sealed class FollowersTests : IDisposable
+public sealed class FollowersTests : GameTestScene
 {
     private const float Frame = 1f / 60f;
 
-    private readonly Runtime _runtime = new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
     private readonly Transform _target;
 
-    public FollowersTests() => _target = _runtime.CreateObject("Target").Transform;
-
-    public void Dispose() => _runtime.Dispose();
+    public FollowersTests() => _target = Runtime.CreateObject("Target").Transform;
 
     [Fact]
     public void FixOffsit_ByDefaultSticksRigidlyAtItsStartingOffset()
@@ -87,8 +85,8 @@ public sealed class FollowersTests : IDisposable
         var follower = Follower(Vector3.Zero).Add<FollowTarget3d>();
         follower.teleportPoint = _target;
         _target.Position = new Vector3(0f, 0f, 16f);
-        _runtime.Tick(0.02f);
-        _runtime.Tick(0.02f);
+        Runtime.Tick(0.02f);
+        Runtime.Tick(0.02f);
         Assert.Equal(12f, follower.Transform.Position.Z, 3);
     }
 
@@ -124,13 +122,8 @@ public sealed class FollowersTests : IDisposable
 
     private SceneObject Follower(Vector3 position)
     {
-        var obj = _runtime.CreateObject("Follower");
+        var obj = Runtime.CreateObject("Follower");
         obj.Transform.Position = position;
         return obj;
-    }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) _runtime.Tick(Frame);
     }
 }

@@ -7,37 +7,32 @@ using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Economy;
 
-public sealed class CoinCounterTests : IDisposable
+public sealed class CoinCounterTests : GameTestScene
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = FrameSeconds;
 
-    private readonly Runtime _runtime = new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false }, Random = new UniformRandom(3) });
-    private readonly RecordingHaptics _haptics = new();
     private readonly SceneObject _screen;
 
-    public CoinCounterTests()
+    public CoinCounterTests() : base(new UniformRandom(3))
     {
-        Haptics.Device = _haptics;
-        _runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
-        _screen = UiBuild.Node(UiBuild.Canvas(_runtime, "Canvas").Owner, "Screen").Stretch().Owner;
+        Runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
+        _screen = UiBuild.Node(UiBuild.Canvas(Runtime, "Canvas").Owner, "Screen").Stretch().Owner;
     }
-
-    public void Dispose() => _runtime.Dispose();
 
     [Fact]
     public void Balance_RefreshesOnEveryEnablingAndOnRequest()
     {
-        _runtime.Settings.WriteInt(SettingKeys.CoinsG, 40);
+        Runtime.Settings.WriteInt(SettingKeys.CoinsG, 40);
         var label = UiBuild.Label(_screen, "Balance", "");
         var display = label.Owner.Add(new CoinsControler { _txt = label });
         Assert.Equal("40", label.Text);
 
-        _runtime.Settings.WriteInt(SettingKeys.CoinsG, 75);
+        Runtime.Settings.WriteInt(SettingKeys.CoinsG, 75);
         label.Owner.SetActive(false);
         label.Owner.SetActive(true);
         Assert.Equal("75", label.Text);
 
-        _runtime.Settings.WriteInt(SettingKeys.CoinsG, 90);
+        Runtime.Settings.WriteInt(SettingKeys.CoinsG, 90);
         CoinsControler.Instance!.UpdateString();
         Assert.Equal(90, display.coins);
         Assert.Equal("90", label.Text);
@@ -60,8 +55,8 @@ public sealed class CoinCounterTests : IDisposable
         var bumped = false;
         for (float t = 0f; t < 2f; t += Frame)
         {
-            _runtime.Tick(Frame);
-            int medium = _haptics.Played.Count(p => p == HapticFeedback.MediumImpact);
+            Step();
+            int medium = HapticDevice.Played.Count(p => p == HapticFeedback.MediumImpact);
             while (arrivals.Count < medium) arrivals.Add(t);
             bumped |= target.Scale.X > 1.1f;
         }
@@ -69,23 +64,23 @@ public sealed class CoinCounterTests : IDisposable
         Assert.Equal(6, arrivals.Count);
         Assert.All(arrivals, t => Assert.InRange(t, 1.2f - Frame, 1.8f + Frame));
         Assert.True(arrivals.Distinct().Count() > 1, "random waits scatter the arrivals");
-        Assert.Equal(6, _haptics.Played.Count(p => p == HapticFeedback.LightImpact));
+        Assert.Equal(6, HapticDevice.Played.Count(p => p == HapticFeedback.LightImpact));
         Assert.All(coins, c => Assert.True(Vector2.Distance(aim, c.ScreenRect.Center) < 0.5f, "each coin lands where the target was"));
         Assert.True(bumped, "the target grows on an arrival");
-        _runtime.Tick(0.3f);
+        Runtime.Tick(0.3f);
         Assert.Equal(1f, target.Scale.X, 3);
 
-        for (float t = 0f; t < 2.1f; t += Frame) _runtime.Tick(Frame);
+        StepSeconds(2.1f);
         Assert.All(coins, c => Assert.True(c.Owner == null, "a coin is gone 4 s after it appeared"));
     }
 
     [Fact]
     public void FlyingCoins_AreSilentWithVibrationOff()
     {
-        _runtime.Settings.WriteInt(SettingKeys.VibMuted, 0);
+        Runtime.Settings.WriteInt(SettingKeys.VibMuted, 0);
         var target = UiBuild.Node(_screen, "Target");
         UiBuild.Node(_screen, "Coin").Owner.Add(new ParticaleCoinControler { target = target });
-        for (float t = 0f; t < 2f; t += Frame) _runtime.Tick(Frame);
-        Assert.Empty(_haptics.Played);
+        StepSeconds(2f);
+        Assert.Empty(HapticDevice.Played);
     }
 }

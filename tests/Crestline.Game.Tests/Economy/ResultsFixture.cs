@@ -12,33 +12,15 @@ using Crestline.Game.Track;
 namespace Crestline.Game.Tests.Economy;
 
 /// <summary>
-/// A game scene with the managers the results screen talks to and the screen itself, seeded, on a
-/// headless runtime at 60 frames per second; the publisher and haptics are recorded.
+/// A game scene with the managers the results screen talks to and the screen itself, seeded.
 /// </summary>
-public sealed class ResultsFixture : IDisposable
+public sealed class ResultsFixture : GameTestScene
 {
-    public const float FrameSeconds = 1f / 60f;
-
     /// <param name="dataDir">Keeps the settings in a file there; in memory when null.</param>
-    public ResultsFixture(int seed = 7, string? dataDir = null)
-    {
-        var log = new Log { Echo = false };
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            RethrowHookErrors = true,
-            Log = log,
-            Random = new UniformRandom(seed),
-            Settings = dataDir is null ? null : SettingsStore.Open(dataDir, log),
-        });
-        Pellmark.Backend = Publisher;
-        Haptics.Device = HapticDevice;
+    public ResultsFixture(int seed = DefaultSeed, string? dataDir = null)
+        : base(new UniformRandom(seed), settingsFolder: dataDir) =>
         Runtime.Scenes.Register(GameScene.Name, Build);
-    }
 
-    public Runtime Runtime { get; }
-    public SettingsStore Settings => Runtime.Settings;
-    public RecordingPublisher Publisher { get; } = new();
-    public RecordingHaptics HapticDevice { get; } = new();
     public int Builds { get; private set; }
     public WinController Win { get; private set; } = null!;
     public SceneObject RaceInterface { get; private set; } = null!;
@@ -56,13 +38,6 @@ public sealed class ResultsFixture : IDisposable
         return Win;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Tick(FrameSeconds);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds));
-
     public int Coins => Settings.ReadInt(SettingKeys.CoinsG);
 
     private void Build(Runtime runtime, Scene scene)
@@ -77,11 +52,5 @@ public sealed class ResultsFixture : IDisposable
         runtime.CreateObject("AdsTimer").Add<AdsTimer>();
         RaceInterface = runtime.CreateObject("RaceInterface");
         Win = GameScene.BuildResultsScreen(runtime, RaceInterface);
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Pellmark.Backend = new SilentPublisherBackend();
     }
 }

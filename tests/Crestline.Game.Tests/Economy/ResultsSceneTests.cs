@@ -2,21 +2,18 @@ using Crestline.Engine;
 using Crestline.Game.Frontend;
 using Crestline.Game.Opponents;
 using Crestline.Game.Scenes;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Economy;
 
-public sealed class ResultsSceneTests : IDisposable
+public sealed class ResultsSceneTests : GameTestScene
 {
-    private readonly Runtime _runtime = new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
-
-    public void Dispose() => _runtime.Dispose();
-
     [Fact]
     public void GameScene_GivesTheScreenManagerAHiddenResultsScreenAndTheNameList()
     {
-        GameSetup.RegisterScenes(_runtime);
-        _runtime.Scenes.Load(GameScene.Name);
-        _runtime.Tick(1f / 60f);
+        GameSetup.RegisterScenes(Runtime);
+        Runtime.Scenes.Load(GameScene.Name);
+        Step();
 
         var win = UIManager.Instance!.References.WinUI;
         Assert.NotNull(win);
@@ -25,6 +22,6 @@ public sealed class ResultsSceneTests : IDisposable
         win.Init();
         Assert.Equal(GameScene.ResultsRows, win.m_RankingLines.Length);
         Assert.Equal(NameGen.NameCount, NameGen.Instance!.names.Length);
-        Assert.Equal(0, _runtime.Log.Count("plusieurs managers"));
+        Assert.Equal(0, Runtime.Log.Count("plusieurs managers"));
     }
 }

@@ -8,28 +8,25 @@ namespace Crestline.Game.Tests.Frontend;
 /// <summary>The desktop's own ad screens behind the offline publisher services, from a real boot.</summary>
 public sealed class AdScreensTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("crestline-ads-").FullName;
-    private readonly ScreensFixture _screens;
+    private readonly ScreensFixture _screens = new(persistentSettings: true);
 
     public AdScreensTests()
     {
-        var log = new Log { Echo = false };
-        // The interstitial is asked for, as the program's --interstitials does: without it there is none.
-        _screens = new ScreensFixture(new OfflinePublisherBackend(_dataDir, SettingsStore.InMemory(log), log) { ShowsInterstitials = true });
+        // The offline services write their analytics beside the settings, as in the game; the interstitial
+        // is asked for, as the program's --interstitials does: without it there is none.
+        Pellmark.Backend = new OfflinePublisherBackend(DataDir, SettingsStore.InMemory(_screens.Log), _screens.Log) { ShowsInterstitials = true };
         _screens.Boot();
-        _screens.Host.StepUntil(() => _screens.SceneName == "Game", 6f, "the game scene");
+        _screens.StepUntil(() => _screens.SceneName == "Game", 6f, "the game scene");
     }
 
-    public void Dispose()
-    {
-        _screens.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => _screens.Dispose();
+
+    private string DataDir => _screens.DataFolder!;
 
     private AdScreens Ads => _screens.Find<AdScreens>()!;
 
     private string[] Analytics() =>
-        File.ReadAllLines(Path.Combine(_dataDir, OfflinePublisherBackend.AnalyticsFileName)).Select(l => l.Split('\t', 2)[1]).ToArray();
+        File.ReadAllLines(Path.Combine(DataDir, OfflinePublisherBackend.AnalyticsFileName)).Select(l => l.Split('\t', 2)[1]).ToArray();
 
     [Theory]
     [InlineData(null, true, "rewarded_video_earned")]

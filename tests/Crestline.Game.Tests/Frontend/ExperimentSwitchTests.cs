@@ -1,28 +1,14 @@
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Frontend;
-using Crestline.Game.Publisher;
 using Crestline.Game.Scenes;
 using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Frontend;
 
-public sealed class ExperimentSwitchTests : IDisposable
+public sealed class ExperimentSwitchTests : GameTestScene
 {
-    private readonly RecordingPublisher _publisher = new();
-    private Runtime _runtime;
-
-    public ExperimentSwitchTests()
-    {
-        _runtime = NewRuntime(seed: 1);
-        Pellmark.Backend = _publisher;
-    }
-
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        Pellmark.Backend = new SilentPublisherBackend();
-    }
+    public ExperimentSwitchTests() : base(new UniformRandom(1)) { }
 
     public enum Switch { Add, Hide, RemoveChanging, RemoveOnly }
 
@@ -41,8 +27,8 @@ public sealed class ExperimentSwitchTests : IDisposable
     [InlineData(Switch.RemoveOnly, "A", "B", true)]
     public void CohortSwitches_DecideByExactCohort(Switch kind, string? cohort, string name, bool shown)
     {
-        _publisher.Cohort = cohort;
-        var obj = _runtime.CreateObject("Offer");
+        Publisher.Cohort = cohort;
+        var obj = Runtime.CreateObject("Offer");
         Attach(obj, kind, name);
         Assert.Equal(shown, obj.ActiveSelf);
     }
@@ -50,13 +36,13 @@ public sealed class ExperimentSwitchTests : IDisposable
     [Fact]
     public void CohortSwitches_DecideOnceUntilTheNextScene()
     {
-        _publisher.Cohort = "A";
-        var hidden = _runtime.CreateObject("Hidden");
+        Publisher.Cohort = "A";
+        var hidden = Runtime.CreateObject("Hidden");
         Attach(hidden, Switch.Add, "B");
-        var shown = _runtime.CreateObject("Shown");
+        var shown = Runtime.CreateObject("Shown");
         Attach(shown, Switch.Hide, "B");
 
-        _publisher.Cohort = "B";
+        Publisher.Cohort = "B";
         hidden.SetActive(true);
         shown.SetActive(false);
         shown.SetActive(true);
@@ -70,8 +56,8 @@ public sealed class ExperimentSwitchTests : IDisposable
     [InlineData(9, false)]
     public void DontShowForLevel_ShowsUpToItsLevel(int levelNumber, bool shown)
     {
-        _runtime.Settings.WriteInt(SettingKeys.LevelNumber, levelNumber);
-        var obj = _runtime.CreateObject("Hint");
+        Runtime.Settings.WriteInt(SettingKeys.LevelNumber, levelNumber);
+        var obj = Runtime.CreateObject("Hint");
         obj.Add<DontShowForLevel>();
         Assert.Equal(shown, obj.ActiveSelf);
     }
@@ -81,32 +67,32 @@ public sealed class ExperimentSwitchTests : IDisposable
     [InlineData(100, 40)]
     public void RemoveOnAndroid_RemovesByItsPercent(int percent, int removed)
     {
-        var objects = Enumerable.Range(0, 40).Select(_ => _runtime.CreateObject("Offer")).ToList();
+        var objects = Enumerable.Range(0, 40).Select(_ => Runtime.CreateObject("Offer")).ToList();
         foreach (var obj in objects) obj.Add(new RemoveOnAndroid { RemovePercent = percent });
-        _runtime.Tick(1f / 60f);
+        Step();
         Assert.Equal(removed, objects.Count(o => o == null));
     }
 
     [Fact]
     public void RemoveOnAndroid_AtHalf_RemovesSomeAndKeepsSome()
     {
-        var objects = Enumerable.Range(0, 40).Select(_ => _runtime.CreateObject("Offer")).ToList();
+        var objects = Enumerable.Range(0, 40).Select(_ => Runtime.CreateObject("Offer")).ToList();
         foreach (var obj in objects) obj.Add(new RemoveOnAndroid { RemovePercent = 50 });
-        _runtime.Tick(1f / 60f);
+        Step();
         Assert.InRange(objects.Count(o => o == null), 8, 32);
     }
 
     [Fact]
     public void AdsTimer_CountsWholeSecondsFromItsFirstEnabling()
     {
-        var timer = _runtime.CreateObject("AdsTimer").Add<AdsTimer>();
+        var timer = Runtime.CreateObject("AdsTimer").Add<AdsTimer>();
         Assert.Same(timer, AdsTimer.Instance);
         StepSeconds(0.95f);
         Assert.Equal(0, timer.adsTimer);
         StepSeconds(4.1f);
         Assert.Equal(5, timer.adsTimer);
 
-        var fresh = _runtime.CreateObject("AdsTimer").Add<AdsTimer>();
+        var fresh = Runtime.CreateObject("AdsTimer").Add<AdsTimer>();
         Assert.Same(fresh, AdsTimer.Instance);
         Assert.Equal(0, fresh.adsTimer);
     }
@@ -114,21 +100,21 @@ public sealed class ExperimentSwitchTests : IDisposable
     [Fact]
     public void GameScene_KeepsOneAdTimerAndOneCohortHolderAcrossRaces()
     {
-        GameSetup.RegisterScenes(_runtime);
-        _runtime.Scenes.Load(GameScene.Name);
+        GameSetup.RegisterScenes(Runtime);
+        Runtime.Scenes.Load(GameScene.Name);
         StepSeconds(2.05f);
         var holder = ABTestManager.Instance;
         Assert.Equal(2, AdsTimer.Instance!.adsTimer);
 
-        _runtime.Scenes.Load(GameScene.Name);
+        Runtime.Scenes.Load(GameScene.Name);
         StepSeconds(1.02f);
-        _runtime.Scenes.Load(GameScene.Name);
+        Runtime.Scenes.Load(GameScene.Name);
         StepSeconds(0.1f);
 
         var timers = new List<AdsTimer>();
-        _runtime.Scenes.FindAllActive(timers);
+        Runtime.Scenes.FindAllActive(timers);
         var holders = new List<ABTestManager>();
-        _runtime.Scenes.FindAllActive(holders);
+        Runtime.Scenes.FindAllActive(holders);
         Assert.Single(timers);
         Assert.Single(holders);
         Assert.Same(holder, ABTestManager.Instance);
@@ -145,12 +131,4 @@ public sealed class ExperimentSwitchTests : IDisposable
             case Switch.RemoveOnly: obj.Add(new RemoveForAbTest { value = name, changeV = false }); break;
         }
     }
-
-    private void StepSeconds(float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(seconds * 60f); i++) _runtime.Tick(1f / 60f);
-    }
-
-    private static Runtime NewRuntime(int seed) =>
-        new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false }, Random = new UniformRandom(seed) });
 }

@@ -8,23 +8,17 @@ using Crestline.Game.Tests.Support;
 namespace Crestline.Game.Tests.Frontend;
 
 /// <summary>
-/// The game's own scenes (splash, loading, "Game") on a headless host at 60 frames per second, with
-/// the publisher recorded unless a test hands in its own, and presses aimed at the screens' buttons.
+/// The game's own scenes (splash, loading, "Game"), with the publisher recorded unless a test hands
+/// in its own, and presses aimed at the screens' buttons.
 /// </summary>
-public sealed class ScreensFixture : IDisposable
+public sealed class ScreensFixture : GameTestScene
 {
-    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null)
+    public ScreensFixture(IPublisherBackend? publisher = null, IRandom? random = null, bool persistentSettings = false)
+        : base(random, publisher, persistentSettings)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Random = random });
-        Pellmark.Backend = publisher ?? Publisher;
-        Haptics.Device = new RecordingHaptics();
         GameSetup.RegisterScenes(Runtime);
         Runtime.Scenes.Loaded += _ => Loads++;
     }
-
-    public HeadlessHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
-    public RecordingPublisher Publisher { get; } = new();
 
     /// <summary>Scene loads so far, the first one included.</summary>
     public int Loads { get; private set; }
@@ -39,16 +33,16 @@ public sealed class ScreensFixture : IDisposable
     public void LoadGame()
     {
         Runtime.Scenes.Load(GameScene.Name);
-        Host.Step();
+        Step();
     }
 
     /// <summary>Loads the game and starts the race once the start guard has passed.</summary>
     public void StartRace()
     {
         LoadGame();
-        Host.StepSeconds(GameScript.TouchGuardSeconds + 0.05f);
+        StepSeconds(GameScript.TouchGuardSeconds + 0.05f);
         GameScript.Instance!.GameStart();
-        Host.Step();
+        Step();
     }
 
     /// <summary>A press and release over <paramref name="button"/>, as a player's tap.</summary>
@@ -69,10 +63,4 @@ public sealed class ScreensFixture : IDisposable
     public UiButton Button(SceneObject screen, string path) => screen.FindChild(path)!.Get<UiButton>()!;
 
     public T? Find<T>() where T : class => Runtime.Scenes.FindActive<T>();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Pellmark.Backend = new SilentPublisherBackend();
-    }
 }

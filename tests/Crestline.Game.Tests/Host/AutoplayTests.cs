@@ -5,9 +5,11 @@ using Crestline.Game.Economy;
 using Crestline.Game.Frontend;
 using Crestline.Game.Rider;
 using Crestline.Game.Scenes;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Host;
 
+[Collection(ProgramRunsCollection.Name)]
 public sealed class AutoplayTests : IDisposable
 {
     private const int Races = 3;

@@ -1,4 +1,5 @@
 using Crestline.Game.Rider;
+using Crestline.Game.Tests.Support;
 using Crestline.Simulation;
 
 namespace Crestline.Game.Tests.Host;
@@ -7,6 +8,7 @@ namespace Crestline.Game.Tests.Host;
 /// A seeded race replays alike in a fresh process and in this one, whatever each did before: the ground
 /// a replay of a race stands on.
 /// </summary>
+[Collection(ProgramRunsCollection.Name)]
 public class SeededSimulationTests
 {
     [Fact]

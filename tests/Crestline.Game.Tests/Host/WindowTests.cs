@@ -1,5 +1,8 @@
+using Crestline.Game.Tests.Support;
+
 namespace Crestline.Game.Tests.Host;
 
+[Collection(ProgramRunsCollection.Name)]
 public class WindowTests
 {
     [WindowFact]

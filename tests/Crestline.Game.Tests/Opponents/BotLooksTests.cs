@@ -1,16 +1,17 @@
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Opponents;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Opponents;
 
 public sealed class BotLooksTests : IDisposable
 {
-    private readonly List<Runtime> _runtimes = new();
+    private readonly List<GameTestScene> _scenes = new();
 
     public void Dispose()
     {
-        foreach (var runtime in _runtimes) runtime.Dispose();
+        foreach (var scene in _scenes) scene.Dispose();
     }
 
     [Fact]
@@ -78,16 +79,16 @@ public sealed class BotLooksTests : IDisposable
 
     private SceneObject CreateBot(int seed, Action<SceneObject> dress)
     {
-        var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false }, Random = new UniformRandom(seed) });
-        _runtimes.Add(runtime);
+        var scene = new GameTestScene(new UniformRandom(seed));
+        _scenes.Add(scene);
         var template = new Template("Bot", r =>
         {
             var model = r.CreateObject("Model");
             dress(model);
             return model;
         });
-        var bot = runtime.Create(template, default, System.Numerics.Quaternion.Identity);
-        runtime.Tick(1f / 60f);
+        var bot = scene.Runtime.Create(template, default, System.Numerics.Quaternion.Identity);
+        scene.Step();
         return bot;
     }
 }

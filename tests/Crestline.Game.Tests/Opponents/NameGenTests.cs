@@ -1,21 +1,22 @@
 using Crestline.Engine;
 using Crestline.Game.Opponents;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Opponents;
 
 public sealed class NameGenTests : IDisposable
 {
-    private readonly List<Runtime> _runtimes = new();
+    private readonly List<GameTestScene> _scenes = new();
 
     public void Dispose()
     {
-        foreach (var runtime in _runtimes) runtime.Dispose();
+        foreach (var scene in _scenes) scene.Dispose();
     }
 
     [Fact]
     public void GetRandmoName_NeverRepeatsWithinARaceAndDrawsOnlyTheFirstFifty()
     {
-        var names = NameGenOn(NewRuntime(5), Enumerable.Range(0, 80).Select(i => "N" + i).ToArray());
+        var names = NameGenOn(NewScene(5).Runtime, Enumerable.Range(0, 80).Select(i => "N" + i).ToArray());
         var drawn = Enumerable.Range(0, 50).Select(_ => names.GetRandmoName()).ToList();
         Assert.Equal(50, drawn.Distinct().Count());
         Assert.All(drawn, n => Assert.True(int.Parse(n[1..]) < NameGen.NameCount, $"{n} lies past the first fifty"));
@@ -28,7 +29,7 @@ public sealed class NameGenTests : IDisposable
     {
         string[] Race(int seed)
         {
-            var names = NameGenOn(NewRuntime(seed), NameGen.StockNames.ToArray());
+            var names = NameGenOn(NewScene(seed).Runtime, NameGen.StockNames.ToArray());
             return Enumerable.Range(0, 10).Select(_ => names.GetRandmoName()).ToArray();
         }
         Assert.Equal(Race(42), Race(42));
@@ -41,7 +42,7 @@ public sealed class NameGenTests : IDisposable
     public void GetRandmoName_WithAShortList_StaysInsideIt(int count)
     {
         var list = Enumerable.Range(0, count).Select(i => "N" + i).ToArray();
-        var names = NameGenOn(NewRuntime(1), list);
+        var names = NameGenOn(NewScene(1).Runtime, list);
         var drawn = Enumerable.Range(0, 6).Select(_ => names.GetRandmoName()).ToList();
         Assert.All(drawn, n => Assert.True(count == 0 ? n.Length == 0 : list.Contains(n)));
     }
@@ -56,11 +57,11 @@ public sealed class NameGenTests : IDisposable
     [Fact]
     public void Demo_ListsTenMadeUpNamesEachAfterALineBreak()
     {
-        var runtime = NewRuntime(9);
-        var generator = runtime.CreateObject("Generator").Add<RandomNameGenerator>();
-        var label = UiBuild.Label(UiBuild.Canvas(runtime, "Canvas").Owner, "Names", "old");
+        var scene = NewScene(9);
+        var generator = scene.Runtime.CreateObject("Generator").Add<RandomNameGenerator>();
+        var label = UiBuild.Label(UiBuild.Canvas(scene.Runtime, "Canvas").Owner, "Names", "old");
         label.Owner.Add(new NameGenDemo { nameGenObject = generator.Owner });
-        runtime.Tick(1f / 60f);
+        scene.Step();
 
         Assert.StartsWith("\n", label.Text);
         var lines = label.Text.Split('\n')[1..];
@@ -68,11 +69,11 @@ public sealed class NameGenTests : IDisposable
         Assert.All(lines, n => Assert.Matches("^[A-Z][a-z]{3,}$", n));
     }
 
-    private Runtime NewRuntime(int seed)
+    private GameTestScene NewScene(int seed)
     {
-        var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false }, Random = new UniformRandom(seed) });
-        _runtimes.Add(runtime);
-        return runtime;
+        var scene = new GameTestScene(new UniformRandom(seed));
+        _scenes.Add(scene);
+        return scene;
     }
 
     private static NameGen NameGenOn(Runtime runtime, string[] names) => runtime.CreateObject("NameGen").Add(new NameGen { names = names });

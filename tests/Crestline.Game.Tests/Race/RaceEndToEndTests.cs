@@ -22,10 +22,10 @@ public sealed class RaceEndToEndTests
         var publisher = new RecordingPublisher();
         var crossed = new List<RacerController>();
         void OnCrossed(RacerController racer) => crossed.Add(racer);
+        using var race = new ScriptedRace(level: 1, RideStyle.Skilled, new UniformRandom(Seed), publisher);
         RacerController.OnFinishLine += OnCrossed;
         try
         {
-            using var race = new ScriptedRace(level: 1, RideStyle.Skilled, new UniformRandom(Seed), publisher);
             Assert.True(LevelGenrater.Instance!.CourseLength > 0f, "the scene laid its course");
             int finishListeners = RacerController.FinishLineSubscriberCount;
             int groundListeners = RacerController.TouchGroundSubscriberCount;

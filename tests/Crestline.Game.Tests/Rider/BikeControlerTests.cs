@@ -9,15 +9,11 @@ using Crestline.Game.Tests.Support;
 namespace Crestline.Game.Tests.Rider;
 
 /// <summary>
-/// The bike's feedback on a plain body standing in for the bike (no bike controller), on a headless
-/// runtime at 60 frames a second with vibration on and the haptics recorded.
+/// The bike's feedback on a plain body standing in for the bike (no bike controller), with vibration
+/// on and the haptics recorded.
 /// </summary>
-public sealed class BikeControlerTests : IDisposable
+public sealed class BikeControlerTests : GameTestScene
 {
-    private const float Frame = 1f / 60f;
-
-    private readonly Runtime _runtime = new(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
-    private readonly RecordingHaptics _haptics = new();
     private readonly RigidBody _body;
     private readonly BikeControler _bike;
     private readonly BikeTrail _trail;
@@ -26,29 +22,22 @@ public sealed class BikeControlerTests : IDisposable
 
     public BikeControlerTests()
     {
-        Haptics.Device = _haptics;
-        _runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
-        RideEffects.Register(_runtime.Templates);
-        var bike = _runtime.CreateObject("Bike");
+        Runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
+        RideEffects.Register(Runtime.Templates);
+        var bike = Runtime.CreateObject("Bike");
         _body = bike.Add<RigidBody>();
         _body.UseGravity = false;
         _body.LinearDrag = 0f;
         _body.FreezeRotation = true;
         bike.Add<SphereCollider>().Radius = 0.5f;
-        _model = _runtime.CreateObject("Model", bike).Transform;
-        _runtime.CreateObject("RearWheel", _model.Owner);
-        _runtime.CreateObject("FrontWheel", _model.Owner);
-        _vignette = _runtime.CreateObject("Vignette").Add<ScreenVignette>();
+        _model = Runtime.CreateObject("Model", bike).Transform;
+        Runtime.CreateObject("RearWheel", _model.Owner);
+        Runtime.CreateObject("FrontWheel", _model.Owner);
+        _vignette = Runtime.CreateObject("Vignette").Add<ScreenVignette>();
         _bike = BikeFeedbackRig.Fit(bike, _vignette);
         _trail = bike.Get<BikeTrail>()!;
         Step(1);
-        _haptics.Played.Clear();
-    }
-
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        Haptics.Device = new RecordingHaptics();
+        HapticDevice.Played.Clear();
     }
 
     [Fact]
@@ -86,7 +75,7 @@ public sealed class BikeControlerTests : IDisposable
         _bike.ShowFrenzy(link);
         StepSeconds(0.5f);
         Assert.Equal(expected, _vignette.Intensity, 3);
-        Assert.Equal(HapticFeedback.Success, Assert.Single(_haptics.Played));
+        Assert.Equal(HapticFeedback.Success, Assert.Single(HapticDevice.Played));
     }
 
     [Fact]
@@ -101,7 +90,7 @@ public sealed class BikeControlerTests : IDisposable
         Assert.Equal(new[] { (false, false), (true, false), (false, true) }, seen);
         Assert.Equal(0.4f, _trail.Time, 3);
         Assert.Equal(3, _bike.perfectPart!.Plays);
-        Assert.Equal(Enumerable.Repeat(HapticFeedback.MediumImpact, 3), _haptics.Played);
+        Assert.Equal(Enumerable.Repeat(HapticFeedback.MediumImpact, 3), HapticDevice.Played);
     }
 
     [Theory]
@@ -111,12 +100,12 @@ public sealed class BikeControlerTests : IDisposable
     {
         _bike.ShowFrenzy(5);
         StepSeconds(0.5f);
-        _haptics.Played.Clear();
+        HapticDevice.Played.Clear();
         _body.Velocity = new Vector3(0f, vy, 30f);
         _bike.Fly();
         StepSeconds(0.5f);
         Assert.Equal(perfect ? 1 : 0, _bike._boostPart!.Plays);
-        Assert.Equal(perfect ? new[] { HapticFeedback.LightImpact } : Array.Empty<HapticFeedback>(), _haptics.Played);
+        Assert.Equal(perfect ? new[] { HapticFeedback.LightImpact } : Array.Empty<HapticFeedback>(), HapticDevice.Played);
         Assert.Equal(perfect ? BikeControler.FrenzyVignette : 0f, _vignette.Intensity, 3);
     }
 
@@ -151,13 +140,13 @@ public sealed class BikeControlerTests : IDisposable
     [Fact]
     public void VibrationOff_NoFeedbackPulses()
     {
-        _runtime.Settings.WriteInt(SettingKeys.VibMuted, 0);
+        Runtime.Settings.WriteInt(SettingKeys.VibMuted, 0);
         _body.Velocity = new Vector3(0f, 30f, 30f);
         _bike.Fly();
         _bike.ShowPerfect(2);
         _bike.ShowFrenzy(8);
         StepSeconds(0.5f);
-        Assert.Empty(_haptics.Played);
+        Assert.Empty(HapticDevice.Played);
         Assert.Equal(2, _bike.perfectPart!.Plays);
     }
 
@@ -177,7 +166,7 @@ public sealed class BikeControlerTests : IDisposable
     public void OnTheGround_WheelsSpinAndDustRises_UntilTheFinishLine()
     {
         var racer = _body.Owner.Add<RacerController>();
-        var ground = _runtime.CreateObject("Ground");
+        var ground = Runtime.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add<BoxCollider>().Size = new Vector3(20f, 1f, 200f);
         _body.UseGravity = true;
@@ -185,10 +174,10 @@ public sealed class BikeControlerTests : IDisposable
         Assert.True(_bike.OnGround);
 
         _body.Velocity = new Vector3(0f, 0f, 30f);
-        _runtime.Tick(0.02f);
+        Runtime.Tick(0.02f);
         var wheel = _bike.wheel1!.Transform;
         var before = wheel.LocalRotation;
-        _runtime.Tick(0.02f);
+        Runtime.Tick(0.02f);
         float turned = float.RadiansToDegrees(2f * MathF.Acos(Math.Clamp(Quaternion.Dot(before, wheel.LocalRotation), -1f, 1f)));
         Assert.Equal(_bike.FinalSpeed / 3f, turned, 1);
         Assert.Equal(0, _bike.speedLines!.MaxParticles);
@@ -207,7 +196,7 @@ public sealed class BikeControlerTests : IDisposable
     [Fact]
     public void EndBoost_AttachesTheRushToTheBikeBurstsAndThumps()
     {
-        var gate = _runtime.CreateObject("Boost");
+        var gate = Runtime.CreateObject("Boost");
         gate.Tag = "LastBoost";
         gate.Transform.Position = new Vector3(0f, 0f, 2f);
         gate.Add<BoxCollider>().IsTrigger = true;
@@ -217,7 +206,7 @@ public sealed class BikeControlerTests : IDisposable
         var rush = _body.Owner.Children.SingleOrDefault(c => c.Name == "EndBoost");
         Assert.NotNull(rush);
         Assert.Equal(1, _bike.perfectPart!.Plays);
-        Assert.Equal(new[] { HapticFeedback.HeavyImpact }, _haptics.Played);
+        Assert.Equal(new[] { HapticFeedback.HeavyImpact }, HapticDevice.Played);
         StepSeconds(6f);
         Assert.False(rush!.ActiveInHierarchy, "the rush is put away 6 s later");
         Assert.DoesNotContain(rush, _body.Owner.Children);
@@ -226,9 +215,9 @@ public sealed class BikeControlerTests : IDisposable
     [Fact]
     public void DisplayDistance_WritesFeetIntoTheStartMenusDistance()
     {
-        var ui = _runtime.CreateObject("UI").Add<UIManager>();
-        var menu = _runtime.CreateObject("Menu").Add<NewStartMenu>();
-        menu.DistanceText = _runtime.CreateObject("Distance").Add<UiText>();
+        var ui = Runtime.CreateObject("UI").Add<UIManager>();
+        var menu = Runtime.CreateObject("Menu").Add<NewStartMenu>();
+        menu.DistanceText = Runtime.CreateObject("Distance").Add<UiText>();
         ui.References.NewStartM = menu;
         _bike.DisplayDistance(347);
         Assert.Equal("347 ft", menu.DistanceText.Text);
@@ -241,7 +230,7 @@ public sealed class BikeControlerTests : IDisposable
         var at = Enumerable.Range(1, 10).Select(i => (float)i).Append(13f);
         foreach (float z in at)
         {
-            var coin = _runtime.CreateObject("Coin");
+            var coin = Runtime.CreateObject("Coin");
             coin.Tag = "Coins";
             coin.Transform.Position = new Vector3(0f, 0f, z);
             coin.Add<SphereCollider>().IsTrigger = true;
@@ -255,7 +244,7 @@ public sealed class BikeControlerTests : IDisposable
         {
             Step(1);
             sources.Clear();
-            _runtime.Scenes.FindAllActive(sources);
+            Runtime.Scenes.FindAllActive(sources);
             foreach (var source in sources)
                 if (source.Owner.Name == "CoinChime" && heard.Add(source)) pitches.Add(source.Pitch);
         }
@@ -270,17 +259,17 @@ public sealed class BikeControlerTests : IDisposable
     {
         var point = new Vector3(2f, 3f, 4f);
         _bike.Bounce(point);
-        Assert.Equal(point, Assert.Single(Named(_runtime, RideEffects.SmokeCircleBright)).Transform.Position);
-        Assert.Equal(point, Assert.Single(Named(_runtime, RideEffects.SoulMuzzlePurple)).Transform.Position);
+        Assert.Equal(point, Assert.Single(Named(Runtime, RideEffects.SmokeCircleBright)).Transform.Position);
+        Assert.Equal(point, Assert.Single(Named(Runtime, RideEffects.SoulMuzzlePurple)).Transform.Position);
 
-        using var bare = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
-        var bike = bare.CreateObject("Bike");
+        using var bare = new GameTestScene();
+        var bike = bare.Runtime.CreateObject("Bike");
         bike.Add<RigidBody>();
         var feedback = BikeFeedbackRig.Fit(bike, null);
-        bare.Tick(Frame);
+        bare.Step();
         feedback.Bounce(point);
-        bare.Tick(Frame);
-        Assert.Empty(Named(bare, RideEffects.SmokeCircleBright));
+        bare.Step();
+        Assert.Empty(Named(bare.Runtime, RideEffects.SmokeCircleBright));
     }
 
     [Theory]
@@ -290,18 +279,18 @@ public sealed class BikeControlerTests : IDisposable
     {
         _body.UseGravity = true;
         _body.Owner.Transform.Position = new Vector3(0f, 0.5f + dropHeight, 0f);
-        var ground = _runtime.CreateObject("Ground");
+        var ground = Runtime.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
         bool sparks = false;
         for (int i = 0; i < 90; i++)
         {
             Step(1);
-            sparks |= Named(_runtime, "Sparks").Count > 0;
+            sparks |= Named(Runtime, "Sparks").Count > 0;
         }
         Assert.True(_bike.OnGround);
         Assert.Equal(hard, sparks);
-        Assert.Equal(hard, _haptics.Played.Contains(HapticFeedback.LightImpact));
+        Assert.Equal(hard, HapticDevice.Played.Contains(HapticFeedback.LightImpact));
     }
 
     private static List<SceneObject> Named(Runtime runtime, string name)
@@ -310,11 +299,4 @@ public sealed class BikeControlerTests : IDisposable
         runtime.Scenes.FindAllActive(all);
         return all.Select(fx => fx.Owner).Where(o => o.Name == name).ToList();
     }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) _runtime.Tick(Frame);
-    }
-
-    private void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 }

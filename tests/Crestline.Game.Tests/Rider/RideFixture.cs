@@ -15,7 +15,7 @@ namespace Crestline.Game.Tests.Rider;
 /// the finish trigger, a kicker, and the landing ground far beyond. The hills are one triangle mesh tagged
 /// "Ground", built from eased knots like the real course's.
 /// </summary>
-public sealed class RideFixture : IDisposable
+public sealed class RideFixture : GameTestScene
 {
     public const float PadHeight = 25f;
     public const float DropBottomZ = 80f;
@@ -37,18 +37,7 @@ public sealed class RideFixture : IDisposable
     private const float DropStartZ = 20f;
     private const float HalfWidth = 8f;
 
-    public RideFixture(int seed = 7)
-    {
-        Host = new HeadlessHost(new HeadlessHostOptions { Random = new UniformRandom(seed) });
-        Pellmark.Backend = Publisher;
-        Haptics.Device = HapticDevice;
-        Host.Runtime.Scenes.Register("Game", Build);
-    }
-
-    public HeadlessHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
-    public RecordingPublisher Publisher { get; } = new();
-    public RecordingHaptics HapticDevice { get; } = new();
+    public RideFixture(int seed = DefaultSeed) : base(new UniformRandom(seed)) => Runtime.Scenes.Register("Game", Build);
 
     /// <summary>Bots spawned by the standings.</summary>
     public int BotNumber { get; set; }
@@ -82,15 +71,15 @@ public sealed class RideFixture : IDisposable
     public void StartRace()
     {
         Runtime.Scenes.Load("Game");
-        Host.StepSeconds(0.35f);
+        StepSeconds(0.35f);
         Game.GameStart();
-        Host.Step();
+        Step();
     }
 
     public RidePolicy Ride(RideStyle style) => RidePolicy.Attach(Bike, Host.Backend, style);
 
     /// <summary>Steps until the bike has landed in a finish zone, or fails after a minute of race.</summary>
-    public void RideToTheEnd() => Host.StepUntil(() => Bike.IsFinish, 60f / Runtime.Clock.Scale, "the bike landing in the finish ground");
+    public void RideToTheEnd() => StepUntil(() => Bike.IsFinish, 60f / Runtime.Clock.Scale, "the bike landing in the finish ground");
 
     /// <summary>A box on the course, tagged <paramref name="tag"/>.</summary>
     public SceneObject AddBox(string tag, Vector3 position, Vector3 size, bool trigger)
@@ -103,12 +92,6 @@ public sealed class RideFixture : IDisposable
         collider.IsTrigger = trigger;
         collider.Friction = 0f;
         return box;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Pellmark.Backend = new SilentPublisherBackend();
     }
 
     private void Build(Runtime runtime, Scene scene)

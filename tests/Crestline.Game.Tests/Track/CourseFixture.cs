@@ -39,26 +39,19 @@ public sealed class ScriptedRandom : IRandom
 
 /// <summary>
 /// A game scene with the course as the game builds it, the managers the markers call, and a plain player bike
-/// on the start pad; headless, 60 frames a second, haptics recorded.
+/// on the start pad.
 /// </summary>
-public sealed class CourseFixture : IDisposable
+public sealed class CourseFixture : GameTestScene
 {
-    public const float FrameSeconds = 1f / 60f;
-
     /// <summary>The draws in the order the generator takes them: world, then layout (0 is the mountain).</summary>
     public const int Mountain = 0, Sections = 1;
 
-    public CourseFixture(IRandom random, Action<SettingsStore>? settings = null)
+    public CourseFixture(IRandom random, Action<SettingsStore>? settings = null) : base(random)
     {
-        Runtime = new Runtime(new RuntimeOptions { Random = random, RethrowHookErrors = true, Log = new Log { Echo = false } });
-        Haptics.Device = HapticDevice;
         settings?.Invoke(Runtime.Settings);
         TrackTemplates.Register(Runtime);
         Runtime.Scenes.Register("Game", Build);
     }
-
-    public Runtime Runtime { get; }
-    public RecordingHaptics HapticDevice { get; } = new();
     public LevelGenrater Level => LevelGenrater.Instance!;
     public PlayerMainController Player => PlayerMainController.Instance!;
 
@@ -69,11 +62,6 @@ public sealed class CourseFixture : IDisposable
     {
         Runtime.Scenes.Load("Game");
         return this;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Tick(FrameSeconds);
     }
 
     /// <summary>Every object in the scene whose name is <paramref name="name"/>, active or not.</summary>
@@ -114,6 +102,4 @@ public sealed class CourseFixture : IDisposable
         body.KeepAwake = true;
         return body;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

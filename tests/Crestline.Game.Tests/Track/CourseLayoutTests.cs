@@ -3,6 +3,7 @@ using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
 using Crestline.Game.Scenes;
+using Crestline.Game.Tests.Support;
 using Crestline.Game.Track;
 
 namespace Crestline.Game.Tests.Track;
@@ -183,22 +184,15 @@ public sealed class GameSceneCourseTests
     [Fact]
     public void GameScene_LaysTheCourseAndTheCoinsAreRegistered()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Random = new UniformRandom(5), RethrowHookErrors = true, Log = new Log { Echo = false } });
-        try
-        {
-            Crestline.Game.Publisher.Pellmark.Backend = new Crestline.Game.Publisher.SilentPublisherBackend();
-            GameSetup.RegisterScenes(runtime);
-            runtime.Scenes.Load(GameScene.Name);
-            runtime.Tick(1f / 60f);
-            var level = LevelGenrater.Instance!;
-            Assert.True(level.CourseLength > 500f, "the game scene lays a whole course");
-            Assert.NotNull(CoinSpawner.Instance);
-            foreach (string path in new[] { "CoinInGame", "CoinInGame2", "CoinInGame3", "CoinInGame4" })
-                Assert.True(runtime.Templates.Contains(path), $"\"{path}\" is registered");
-        }
-        finally
-        {
-            Crestline.Game.Publisher.Pellmark.Backend = new Crestline.Game.Publisher.SilentPublisherBackend();
-        }
+        using var scene = new GameTestScene(new UniformRandom(5));
+        GameSetup.RegisterScenes(scene.Runtime);
+        scene.Runtime.Scenes.Load(GameScene.Name);
+        scene.Step();
+
+        var level = LevelGenrater.Instance!;
+        Assert.True(level.CourseLength > 500f, "the game scene lays a whole course");
+        Assert.NotNull(CoinSpawner.Instance);
+        foreach (string path in new[] { "CoinInGame", "CoinInGame2", "CoinInGame3", "CoinInGame4" })
+            Assert.True(scene.Runtime.Templates.Contains(path), $"\"{path}\" is registered");
     }
 }

@@ -1,9 +1,11 @@
 using Crestline.Engine;
 using Crestline.Game.Frontend;
+using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Host;
 
 /// <summary>Standard output is the program's word to its user; the runtime's log goes to standard error and the data folder.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class OutputTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("crestline-output-").FullName;

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     private ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private SceneObject? _rayIgnore;
+    private uint _rayLayers = uint.MaxValue;
     private readonly DynamicTree.RayCastFilterPre _pathFilter;
     private BodyLink? _pathOf;
     // Bit b of entry a is set when solid colliders on layers a and b pass through each other.
@@ -131,9 +132,11 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Casts a ray against every non-trigger collider, with the poses as they are now (edits since the last
-    /// step included). <paramref name="ignore"/> skips the colliders of that object's body (the caster itself).
+    /// step included). <paramref name="ignore"/> skips the colliders of that object's body (the caster itself);
+    /// <paramref name="layers"/> keeps colliders whose <see cref="Collider.Layer"/> bit is set (all by default).
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, SceneObject? ignore = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, SceneObject? ignore = null,
+        uint layers = uint.MaxValue)
     {
         hit = default;
         float length = direction.Length();
@@ -141,6 +144,7 @@ public sealed class PhysicsWorld : IDisposable
         SyncToSimulation();
         var dir = direction / length;
         _rayIgnore = ignore;
+        _rayLayers = layers;
         bool found = _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayFilter, null,
             out var proxy, out var normal, out float lambda);
         if (!found)
@@ -554,6 +558,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
         ColliderOf(proxy) is { IsTrigger: false } collider &&
+        (_rayLayers & (1u << collider.Layer)) != 0 &&
         (_rayIgnore is null || !ReferenceEquals(collider.Link?.Owner, _rayIgnore));
 
     private void Dispatch(in PhysicsEvent e)

@@ -63,6 +63,9 @@ public sealed class BikeControler : Component
     private TweenSequence _vignetteSeq;
     private AudioSource? _sounds;
     private int _groundContacts;
+    // Pickups overlapped now, with how many of the bike's colliders overlap each: the body and the rider
+    // sensor both report one coin, and it cheers once, when the first of them meets it.
+    private readonly Dictionary<SceneObject, int> _pickupOverlaps = new();
     private bool _pastFinishLine;
     private string? _distanceText;
     private int _shownDistance;
@@ -320,6 +323,10 @@ public sealed class BikeControler : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
+        if (other.Tag is not ("Coins" or "LastBoost")) return;
+        _pickupOverlaps.TryGetValue(other.Owner, out int overlaps);
+        _pickupOverlaps[other.Owner] = overlaps + 1;
+        if (overlaps > 0) return;
         if (other.Tag == "Coins" && Death)
         {
             var poof = CreateIfRegistered(RideEffects.StarPoof, other.Transform.Position);
@@ -336,6 +343,13 @@ public sealed class BikeControler : Component
             Haptics.Play(HapticFeedback.HeavyImpact);
             Play(EffectSounds.Boost, 0.9f);
         }
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (!_pickupOverlaps.TryGetValue(other.Owner, out int overlaps)) return;
+        if (overlaps > 1) _pickupOverlaps[other.Owner] = overlaps - 1;
+        else _pickupOverlaps.Remove(other.Owner);
     }
 
     protected override void OnContactBegan(Contact contact)

@@ -218,6 +218,48 @@ public sealed class BikeRideTests : IDisposable
     }
 
     [Fact]
+    public void CoinsAndAnEndBoost_MetByTheBikeAndItsRiderSensor_CheerOnce()
+    {
+        _ride.Runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
+        RideEffects.Register(_ride.Runtime.Templates);
+        _ride.StartRace();
+        // Tall enough for the bike's body and its rider sensor to meet each of them in the same step.
+        for (int i = 0; i < 5; i++)
+            _ride.AddBox("Coins", new Vector3(0f, RideFixture.PadHeight + 1f, 3f + 0.6f * i), new Vector3(2f, 3f, 0.2f), trigger: true);
+        _ride.AddBox("LastBoost", new Vector3(0f, RideFixture.PadHeight + 1f, 10f), new Vector3(4f, 3f, 0.5f), trigger: true);
+        // Within the cool-down: the bike ignores it and it stays, yet it shows once as well.
+        _ride.AddBox("LastBoost", new Vector3(0f, RideFixture.PadHeight + 1f, 11f), new Vector3(4f, 3f, 0.5f), trigger: true);
+        _ride.HapticDevice.Played.Clear();
+        var feedback = _ride.Bike.Get<BikeControler>()!;
+        int bursts = feedback.perfectPart?.Plays ?? 0;
+
+        var chimes = new List<float>();
+        var seen = new HashSet<Component>();
+        var sources = new List<AudioSource>();
+        var effects = new List<ParticleEffect>();
+        int poofs = 0;
+        while (_ride.Bike.Transform.Position.Z < 13f)
+        {
+            _ride.Host.Step();
+            sources.Clear();
+            _ride.Runtime.Scenes.FindAllActive(sources);
+            foreach (var source in sources)
+                if (source.Owner.Name == "CoinChime" && seen.Add(source)) chimes.Add(source.Pitch);
+            effects.Clear();
+            _ride.Runtime.Scenes.FindAllActive(effects);
+            foreach (var effect in effects)
+                if (effect.Owner.Name == RideEffects.StarPoof && seen.Add(effect)) poofs++;
+        }
+
+        Assert.Equal(5, _ride.Bike.CoinsCounter);
+        Assert.Equal(new[] { 0.8f, 0.85f, 0.9f, 0.95f, 1f }, chimes.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(5, poofs);
+        Assert.Equal(2, _ride.Bike.Owner.Children.Count(c => c.Name == "EndBoost"));
+        Assert.Equal(2, _ride.HapticDevice.Played.Count(h => h == HapticFeedback.HeavyImpact));
+        if (feedback.perfectPart is not null) Assert.Equal(bursts + 2, feedback.perfectPart.Plays);
+    }
+
+    [Fact]
     public void BouncePad_ActsOnce_UpAt43AndForwardAtMost70()
     {
         _ride.StartRace();

@@ -343,7 +343,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private void BouncePad(SceneObject pad, Contact contact)
     {
         pad.Tag = SceneObject.UntaggedTag;
-        float vz = Body.Velocity.Z * BounceForwardFactor;
+        // The speed the bike met the pad with: by now the solver has stopped it against the pad's face.
+        // The pad is static, so the approach is the bike's own velocity before that step.
+        float vz = contact.RelativeVelocity.Z * BounceForwardFactor;
         Body.Velocity = new Vector3(0f, BounceUpSpeed, MathF.Min(vz, bounceLess + BounceSpeedCap));
         canB = false;
         StartRoutine(_SetCanBounce(BounceCooldown, true));

@@ -259,6 +259,22 @@ public sealed class BikeRideTests : IDisposable
         if (feedback.perfectPart is not null) Assert.Equal(bursts + 2, feedback.perfectPart.Plays);
     }
 
+    [Theory]
+    [InlineData(43f, 47.3f)]
+    [InlineData(30f, 33f)]
+    [InlineData(78f, 70f)]
+    public void BouncePad_MultipliesTheSpeedItIsMetWith_NotWhatIsLeftAfterTheImpact(float approach, float expected)
+    {
+        _ride.StartRace();
+        _ride.Host.StepUntil(() => !_ride.Bike.Body.IsKinematic, 1f, "the start");
+        _ride.Bike.Body.Velocity = new Vector3(0f, 0f, approach);
+        // A pad standing up from the start pad: the bike runs into its face.
+        _ride.AddBox("Bounce", new Vector3(0f, RideFixture.PadHeight + 0.3f, 8f), new Vector3(4f, 1f, 3f), trigger: false);
+        _ride.Host.StepUntil(() => _ride.Bike.Body.Velocity.Y > 30f, 2f, "the bounce");
+        Assert.Equal(43f, _ride.Bike.Body.Velocity.Y, 0);
+        Assert.Equal(expected, _ride.Bike.Body.Velocity.Z, 0);
+    }
+
     [Fact]
     public void BouncePad_ActsOnce_UpAt43AndForwardAtMost70()
     {

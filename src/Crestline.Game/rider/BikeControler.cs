@@ -145,8 +145,11 @@ public sealed class BikeControler : Component
     public float CoinsPitch => coinsP;
     public bool Scaling => scaling;
 
-    /// <summary>True while any open contact holds the bike (its own count, so it works without the bike controller).</summary>
-    public bool OnGround => _groundContacts > 0;
+    /// <summary>
+    /// The bike is on the track: as the bike controller sees it from the track under the wheels, or with no
+    /// bike controller, while any open contact holds it.
+    /// </summary>
+    public bool OnGround => _playerControler is { } bike ? !bike.IsFlying : _groundContacts > 0;
 
     protected override void OnCreated()
     {
@@ -212,7 +215,9 @@ public sealed class BikeControler : Component
                 .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
                 .OnEnd(_restoreScale);
         }
-        if (Velocity.Y > PerfectTakeOffVelocityY)
+        // Judged as the bike controller judged it: by the speed the bike left the track with.
+        float launchY = _playerControler?.TakeOffVelocity.Y ?? Velocity.Y;
+        if (launchY > PerfectTakeOffVelocityY)
         {
             Haptics.Play(HapticFeedback.LightImpact);
             _boostPart?.Play();

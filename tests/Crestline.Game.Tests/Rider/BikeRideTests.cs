@@ -100,6 +100,51 @@ public sealed class BikeRideTests : IDisposable
         Assert.Equal(speeds.Length, bike.TakeOffCount); // already flying: no second take-off
     }
 
+    [Theory]
+    [InlineData(26.8f, true)]
+    [InlineData(25.5f, false)]
+    public void ALaunch_IsJudgedByTheSpeedItLeftTheTrackWith(float vy, bool perfect)
+    {
+        _ride.StartRace();
+        _ride.Host.StepUntil(() => !_ride.Bike.IsFlying && !_ride.Bike.Body.IsKinematic, 2f, "the bike settling on the pad");
+        _ride.Host.StepSeconds(0.2f);
+        _ride.Bike.Body.Velocity = new Vector3(0f, vy, 15f);
+        _ride.Host.StepUntil(() => _ride.Bike.IsFlying, 0.5f, "the take-off");
+
+        Assert.Equal(1, _ride.Bike.TakeOffCount);
+        Assert.Equal(vy, _ride.Bike.TakeOffVelocity.Y, 1);
+        Assert.Equal(perfect ? 1 : 0, _ride.Bike.PerfectTakeOffCount);
+    }
+
+    [Theory]
+    [InlineData(RideStyle.Idle)]
+    [InlineData(RideStyle.Skilled)]
+    [InlineData(RideStyle.Random)]
+    public void EveryTakeOffAndLanding_IsARealFlight(RideStyle style)
+    {
+        _ride.StartRace();
+        _ride.Ride(style);
+        var bike = _ride.Bike;
+        var feedback = bike.Get<BikeControler>()!;
+        var meter = new Crestline.Simulation.FlightMeter();
+        int squashes = 0, resets = 0;
+        bool squashing = false;
+        while (!bike.IsFirstFinish && _ride.Game.IsGameStart && _ride.Runtime.Clock.Time < 80f)
+        {
+            int chain = bike.PerfectChain;
+            _ride.Host.Step();
+            meter.Sample(bike);
+            if (feedback.Scaling && !squashing) squashes++;
+            squashing = feedback.Scaling;
+            if (chain > 0 && bike.PerfectChain == 0) resets++;
+        }
+
+        Assert.True(bike.IsFirstFinish, "the ride reached the finish line");
+        Assert.Equal(meter.Flights, bike.TakeOffCount);
+        Assert.True(squashes <= meter.Flights + 1, $"{squashes} landing squashes for {meter.Flights} flights and the start");
+        Assert.True(resets <= meter.Flights, $"{resets} chain resets for {meter.Flights} flights");
+    }
+
     [Fact]
     public void SkilledRide_ChainsPerfectTakeOffs_FinishesOnceAndResetsTheTimeScale()
     {

@@ -280,6 +280,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     protected override void OnContactBegan(Contact contact)
     {
         var other = contact.Other;
+        // A contact is a touch even where the ray looks past the surface touched (the face of a climb ahead).
+        if (contact.OtherCollider is not { IsTrigger: true }) TouchDown();
         if (isFinish) return;
         switch (other.Tag)
         {
@@ -339,12 +341,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         var gap = Gap(Transform.Position);
         if (gap.AlongNormal <= LandingClearance)
         {
-            _launchVelocity = Body.Velocity;
-            _highSince = double.NaN;
-            if (!_clear) return;
-            _clear = false;
-            // Past the finish line the final jump counts no take-off, and still lands.
-            if (_flying || IsFirstFinish) Landed();
+            TouchDown();
             return;
         }
         _clear = true;
@@ -361,6 +358,17 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             if (StaysHigh()) TookOff(_launchVelocity);
         }
         else if (now - _highSince > TakeOffSeconds) TookOff(_launchVelocity);
+    }
+
+    // On the track: the velocity is kept for a take-off to come, and a flight ends.
+    private void TouchDown()
+    {
+        _launchVelocity = Body.Velocity;
+        _highSince = double.NaN;
+        if (!_clear) return;
+        _clear = false;
+        // Past the finish line the final jump counts no take-off, and still lands.
+        if (_flying || IsFirstFinish) Landed();
     }
 
     private TrackGap Gap(Vector3 centre) => TrackGap.Measure(Runtime, Owner, centre, _bodyRadius, _trackLayers);
@@ -411,6 +419,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         // The pad is static, so the approach is the bike's own velocity before that step.
         float vz = contact.RelativeVelocity.Z * BounceForwardFactor;
         Body.Velocity = new Vector3(0f, BounceUpSpeed, MathF.Min(vz, bounceLess + BounceSpeedCap));
+        // The pad's throw is what the bike leaves with.
+        _launchVelocity = Body.Velocity;
         canB = false;
         StartRoutine(_SetCanBounce(BounceCooldown, true));
         Haptics.Play(HapticFeedback.HeavyImpact);

@@ -26,7 +26,7 @@ public sealed class BikeControler : Component
     /// <summary>Flying faster than this forward shows the speed lines.</summary>
     public const float SpeedLinesSpeed = 28f;
 
-    /// <summary>A contact whose relative speed is above this throws sparks.</summary>
+    /// <summary>A contact met faster than this (along its normal) throws sparks.</summary>
     public const float HardHitSpeed = 5f;
 
     public const float BaseCoinPitch = 0.8f;
@@ -368,7 +368,9 @@ public sealed class BikeControler : Component
             SetCap(speedLines, 0);
             SetCap(speedLines2, 0);
         }
-        if (contact.RelativeSpeed > HardHitSpeed)
+        // How fast the bike ran into the surface, not along it: the simulation drops and remakes the contacts
+        // of a bike sliding over a curved mesh, and each remade one carries the whole sliding speed.
+        if (-Vector3.Dot(contact.RelativeVelocity, contact.Normal) > HardHitSpeed)
         {
             if (hitPart is not null && contact.Points.Count > 0)
                 Runtime.CreatePooled(hitPart, contact.Points[0], Quaternion.Identity).Recycle(6f);

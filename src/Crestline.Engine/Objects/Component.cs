@@ -22,6 +22,8 @@ public abstract class Component : EngineObject
     internal bool Created;
     internal bool Started;
     internal bool Live;
+    // Has gone inactive once: coming back, it hears the begins of the contacts it heard end.
+    internal bool WasLive;
     internal int LiveIndex = -1;
     internal int TickingIndex = -1;
     internal FrameHooks Hooks;

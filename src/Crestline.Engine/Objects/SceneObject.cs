@@ -203,13 +203,21 @@ public sealed class SceneObject : EngineObject
             c.Live = true;
             Runtime.Register(c);
             Runtime.SafeInvoke(c, static x => x.OnEnabled());
+            if (c.WasLive && c.Live) Runtime.Physics.ComponentReturning(c);
         }
-        else if (!shouldBeLive && c.Live)
-        {
-            c.Live = false;
-            Runtime.Unregister(c);
-            Runtime.SafeInvoke(c, static x => x.OnDisabled());
-        }
+        else if (!shouldBeLive && c.Live) GoInactive(c);
+    }
+
+    // The component hears its object's contacts and overlaps end while it is still live, as it would on a
+    // real separation: a component counting its contacts would otherwise keep them for good.
+    private void GoInactive(Component c)
+    {
+        Runtime.Physics.ComponentLeaving(c);
+        if (!c.Live) return;
+        c.Live = false;
+        c.WasLive = true;
+        Runtime.Unregister(c);
+        Runtime.SafeInvoke(c, static x => x.OnDisabled());
     }
 
     /// <summary>Disables and destroys components and children; called by the runtime only.</summary>
@@ -218,14 +226,7 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) return;
         for (int i = _children.Count - 1; i >= 0; i--) _children[i].TearDown();
         foreach (var c in _components)
-        {
-            if (c.Live)
-            {
-                c.Live = false;
-                Runtime.Unregister(c);
-                Runtime.SafeInvoke(c, static x => x.OnDisabled());
-            }
-        }
+            if (c.Live) GoInactive(c);
         foreach (var c in _components)
         {
             if (c.Created) Runtime.SafeInvoke(c, static x => x.OnDestroyed());

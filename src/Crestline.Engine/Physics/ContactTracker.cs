@@ -11,6 +11,10 @@ internal sealed class ContactPair
     public long Key;
     public int ShapePairs;
     public bool Touching;
+    /// <summary>The begin hooks have run and the end hooks have not.</summary>
+    public bool Announced;
+    /// <summary>Ended before its queued begin was delivered: neither hook runs.</summary>
+    public bool Dropped;
     public int ApartSteps;
     public Collider? ColliderA;
     public Collider? ColliderB;
@@ -75,17 +79,42 @@ internal sealed class ContactTracker
         _pairs.RemoveRange(write, _pairs.Count - write);
     }
 
-    /// <summary>Ends every contact of a body leaving the simulation (its contacts vanish without notice).</summary>
-    public void RemoveLink(BodyLink link)
+    /// <summary>
+    /// Takes out every contact of a body whose contacts vanish without notice (removed, or made kinematic)
+    /// and adds to <paramref name="into"/> those whose end hooks are still owed: open ones, and ones that
+    /// ended in the last step with their end not yet delivered. The caller delivers them at once.
+    /// </summary>
+    public void TakeContactsOf(BodyLink link, List<ContactPair> into)
     {
+        for (int i = 0; i < _releaseAfterDispatch.Count; i++)
+        {
+            var ended = _releaseAfterDispatch[i];
+            if (ended.Announced && (ended.A == link || ended.B == link)) into.Add(ended);
+        }
         int write = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
-            if (pair.A == link || pair.B == link) End(pair);
+            if (pair.A == link || pair.B == link)
+            {
+                _byKey.Remove(pair.Key);
+                pair.Touching = false;
+                _releaseAfterDispatch.Add(pair);
+                into.Add(pair);
+            }
             else _pairs[write++] = pair;
         }
         _pairs.RemoveRange(write, _pairs.Count - write);
+    }
+
+    /// <summary>Adds the announced contacts of <paramref name="owner"/>: open ones, and with <paramref name="ending"/> those whose end is on its way.</summary>
+    public void ContactsOf(SceneObject owner, bool ending, List<ContactPair> into)
+    {
+        foreach (var pair in _pairs)
+            if (pair.Announced && (pair.A.Owner == owner || pair.B.Owner == owner)) into.Add(pair);
+        if (!ending) return;
+        foreach (var pair in _releaseAfterDispatch)
+            if (pair.Announced && (pair.A.Owner == owner || pair.B.Owner == owner)) into.Add(pair);
     }
 
     /// <summary>Returns the pairs whose end hooks have run to the pool.</summary>
@@ -181,6 +210,8 @@ internal sealed class ContactTracker
         pair.B = b;
         pair.Key = key;
         pair.Touching = false;
+        pair.Announced = false;
+        pair.Dropped = false;
         pair.ApartSteps = 0;
         pair.NormalTowardA = Vector3.Zero;
         _byKey.Add(key, pair);

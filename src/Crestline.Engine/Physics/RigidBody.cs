@@ -61,7 +61,8 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// A kinematic body moves only by its velocity and by teleports, pushes dynamic bodies and is never
-    /// pushed. Switching drops its touching state in the simulation; contacts that go on do not end.
+    /// pushed. Turning kinematic ends its contacts and exits its triggers at once (the end and exit hooks
+    /// run); those that go on begin again after the next step.
     /// </summary>
     public bool IsKinematic
     {
@@ -70,7 +71,7 @@ public sealed class RigidBody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Link is { } link) PhysicsWorld.ApplyMotionType(link);
+            if (Link is { } link) Runtime.Physics.ApplyMotionType(link);
         }
     }
 

@@ -10,6 +10,10 @@ internal sealed class TriggerPair
     public long Key;
     public int SeenStep;
     public bool Entered;
+    /// <summary>The enter hooks have run and the exit hooks have not.</summary>
+    public bool Announced;
+    /// <summary>Ended before its queued enter was delivered: no hook runs.</summary>
+    public bool Dropped;
 }
 
 /// <summary>
@@ -45,6 +49,8 @@ internal sealed class TriggerTracker
             pair.ObjectB = b.Link.Owner;
             pair.Key = key;
             pair.Entered = false;
+            pair.Announced = false;
+            pair.Dropped = false;
             _byKey.Add(key, pair);
             _pairs.Add(pair);
         }
@@ -69,7 +75,7 @@ internal sealed class TriggerTracker
         _pairs.RemoveRange(write, _pairs.Count - write);
     }
 
-    /// <summary>Ends the overlaps of a collider leaving the simulation or moving to another body.</summary>
+    /// <summary>Ends the overlaps of a collider moving to another body; the exits are queued with the step's events.</summary>
     public void RemoveCollider(Collider collider)
     {
         int write = 0;
@@ -81,6 +87,45 @@ internal sealed class TriggerTracker
         }
         _pairs.RemoveRange(write, _pairs.Count - write);
     }
+
+    /// <summary>
+    /// Takes out the overlaps of a collider leaving (or of a body made kinematic) and adds to
+    /// <paramref name="into"/> those whose exit hooks are still owed, for the caller to deliver at once.
+    /// </summary>
+    public void TakeOverlapsOf(Collider collider, List<TriggerPair> into)
+    {
+        for (int i = 0; i < _releaseAfterDispatch.Count; i++)
+        {
+            var ended = _releaseAfterDispatch[i];
+            if (ended.Announced && (ended.A == (object)collider || ended.B == (object)collider)) into.Add(ended);
+        }
+        int write = 0;
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (pair.A == (object)collider || pair.B == (object)collider)
+            {
+                _byKey.Remove(pair.Key);
+                _releaseAfterDispatch.Add(pair);
+                into.Add(pair);
+            }
+            else _pairs[write++] = pair;
+        }
+        _pairs.RemoveRange(write, _pairs.Count - write);
+    }
+
+    /// <summary>Adds the announced overlaps whose hooks reach <paramref name="target"/>: open ones, and with <paramref name="ending"/> those whose exit is on its way.</summary>
+    public void OverlapsOf(SceneObject target, bool ending, List<TriggerPair> into)
+    {
+        foreach (var pair in _pairs)
+            if (pair.Announced && Reaches(pair, target)) into.Add(pair);
+        if (!ending) return;
+        foreach (var pair in _releaseAfterDispatch)
+            if (pair.Announced && Reaches(pair, target)) into.Add(pair);
+    }
+
+    private static bool Reaches(TriggerPair pair, SceneObject target) =>
+        pair.ObjectA == target || pair.ObjectB == target || pair.A.Owner == target || pair.B.Owner == target;
 
     public void ReleaseDispatched()
     {

@@ -27,10 +27,16 @@ public sealed class BotControler : RacerController
     private const float NoseUpTo = 350f;
     private const float CrashLift = 5f;
     private const float SettleSeconds = 0.5f;
+    // A contact grounds the bot; it flies once no contact is left and the track under the wheels is clear
+    // of it (see TrackGap): the simulation drops the contacts of a body on a curved mesh for runs of steps
+    // while it rides on.
+    private const float GroundedClearance = 0.05f;
 
     private RigidBody _body = null!;
     private float finalSpeed;
     private int collisionCounter;
+    private float _bodyRadius;
+    private uint _trackLayers = uint.MaxValue;
     private bool isDead;
     private bool isFinish;
     private bool _flying = true;
@@ -67,6 +73,9 @@ public sealed class BotControler : RacerController
         var settings = Runtime.Settings;
         if (Runtime.Random.Range(0, 4) == 0) goodPlayer = true;
         _body = Get<RigidBody>()!;
+        _bodyRadius = Get<SphereCollider>()?.Radius ?? 0f;
+        // Only the track answers the height query, never another racer under the bot.
+        if (Get<Collider>() is { } own) _trackLayers = ~(1u << own.Layer);
         if (model?.Get<BotSkin>() is { ChosenBike: { } bike } skin)
         {
             wheel1 ??= bike.FindChild("FrontWheel");
@@ -109,6 +118,9 @@ public sealed class BotControler : RacerController
         _body.CollisionDetection = CollisionDetection.Continuous;
         if (finishLine1) return;
         if (Transform.Position.Y < FallLimitY) DieTrigger();
+        if (!_flying && collisionCounter == 0 &&
+            TrackGap.Measure(Runtime, Owner, Transform.Position, _bodyRadius, _trackLayers).AlongNormal > GroundedClearance)
+            _flying = true;
 
         float force, minSpeed;
         float playerZ = PlayerMainController.Instance!.Transform.Position.Z;
@@ -174,11 +186,7 @@ public sealed class BotControler : RacerController
         collisionCounter++;
     }
 
-    protected override void OnContactEnded(Contact contact)
-    {
-        collisionCounter--;
-        if (collisionCounter == 0) _flying = true;
-    }
+    protected override void OnContactEnded(Contact contact) => collisionCounter--;
 
     private void SetPitch(float pitch)
     {

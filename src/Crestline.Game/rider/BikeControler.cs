@@ -26,7 +26,7 @@ public sealed class BikeControler : Component
     /// <summary>Flying faster than this forward shows the speed lines.</summary>
     public const float SpeedLinesSpeed = 28f;
 
-    /// <summary>A contact whose relative speed is above this throws sparks.</summary>
+    /// <summary>A contact met faster than this (along its normal) throws sparks.</summary>
     public const float HardHitSpeed = 5f;
 
     public const float BaseCoinPitch = 0.8f;
@@ -63,6 +63,9 @@ public sealed class BikeControler : Component
     private TweenSequence _vignetteSeq;
     private AudioSource? _sounds;
     private int _groundContacts;
+    // Pickups overlapped now, with how many of the bike's colliders overlap each: the body and the rider
+    // sensor both report one coin, and it cheers once, when the first of them meets it.
+    private readonly Dictionary<SceneObject, int> _pickupOverlaps = new();
     private bool _pastFinishLine;
     private string? _distanceText;
     private int _shownDistance;
@@ -142,8 +145,11 @@ public sealed class BikeControler : Component
     public float CoinsPitch => coinsP;
     public bool Scaling => scaling;
 
-    /// <summary>True while any open contact holds the bike (its own count, so it works without the bike controller).</summary>
-    public bool OnGround => _groundContacts > 0;
+    /// <summary>
+    /// The bike is on the track: as the bike controller sees it from the track under the wheels, or with no
+    /// bike controller, while any open contact holds it.
+    /// </summary>
+    public bool OnGround => _playerControler is { } bike ? !bike.IsFlying : _groundContacts > 0;
 
     protected override void OnCreated()
     {
@@ -209,7 +215,9 @@ public sealed class BikeControler : Component
                 .Then(Runtime.Tweens.Scale(target, new Vector3(originalXScale, originalYScale, z), 0.2f))
                 .OnEnd(_restoreScale);
         }
-        if (Velocity.Y > PerfectTakeOffVelocityY)
+        // Judged as the bike controller judged it: by the speed the bike left the track with.
+        float launchY = _playerControler?.TakeOffVelocity.Y ?? Velocity.Y;
+        if (launchY > PerfectTakeOffVelocityY)
         {
             Haptics.Play(HapticFeedback.LightImpact);
             _boostPart?.Play();
@@ -320,6 +328,10 @@ public sealed class BikeControler : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
+        if (other.Tag is not ("Coins" or "LastBoost")) return;
+        _pickupOverlaps.TryGetValue(other.Owner, out int overlaps);
+        _pickupOverlaps[other.Owner] = overlaps + 1;
+        if (overlaps > 0) return;
         if (other.Tag == "Coins" && Death)
         {
             var poof = CreateIfRegistered(RideEffects.StarPoof, other.Transform.Position);
@@ -338,6 +350,13 @@ public sealed class BikeControler : Component
         }
     }
 
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (!_pickupOverlaps.TryGetValue(other.Owner, out int overlaps)) return;
+        if (overlaps > 1) _pickupOverlaps[other.Owner] = overlaps - 1;
+        else _pickupOverlaps.Remove(other.Owner);
+    }
+
     protected override void OnContactBegan(Contact contact)
     {
         if (contact.OtherCollider is { IsTrigger: true }) return;
@@ -349,7 +368,9 @@ public sealed class BikeControler : Component
             SetCap(speedLines, 0);
             SetCap(speedLines2, 0);
         }
-        if (contact.RelativeSpeed > HardHitSpeed)
+        // How fast the bike ran into the surface, not along it: the simulation drops and remakes the contacts
+        // of a bike sliding over a curved mesh, and each remade one carries the whole sliding speed.
+        if (-Vector3.Dot(contact.RelativeVelocity, contact.Normal) > HardHitSpeed)
         {
             if (hitPart is not null && contact.Points.Count > 0)
                 Runtime.CreatePooled(hitPart, contact.Points[0], Quaternion.Identity).Recycle(6f);

@@ -10,8 +10,9 @@ namespace Crestline.Game.Rider;
 
 /// <summary>
 /// The player's bike: hold to dive, release to fly. Every physics step it handles the finish, presses
-/// the bike down while diving, clamps its velocity and pitches its model along the path; ground contacts
-/// tell landings from take-offs, and a fast take-off is perfect (three in a row and more speed the bike up).
+/// the bike down while diving, clamps its velocity and pitches its model along the path; its height over
+/// the track tells landings from take-offs, and a fast take-off is perfect (three in a row and more speed
+/// the bike up).
 /// </summary>
 public sealed class PlayerMainController : SingletonMB<PlayerMainController>
 {
@@ -27,6 +28,11 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private const float RadiansToPitch = -57.29578f;
     private const float ClimbNoDivePitch = -10f;
     private const float StopDiveTakeOffVelocityY = 15f;
+    // The track under the wheels decides (see TrackGap): the bike has taken off once its lowest point is
+    // this far above the track and will stay so this long, and it has landed when it touches it again.
+    private const float TakeOffClearance = 0.5f;
+    private const float TakeOffSeconds = 0.2f;
+    private const float LandingClearance = 0.05f;
     private const float DiveAgainSeconds = 0.1f;
     private const float CoinBurstFactor = 1.4f;
     private const float BounceUpSpeed = 43f;
@@ -55,10 +61,15 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private int _nPerfectSlides;
     private bool _stopDiving;
     private bool _isTouched;
-    private int _collCount;
+    private Vector3 _launchVelocity;
+    // The wheels are clear of the track, whether or not the race counts the take-off (past the finish line it does not).
+    private bool _clear;
+    // When the lowest point last rose past the take-off clearance while clear; NaN while below it.
+    private double _highSince = double.NaN;
+    private uint _trackLayers = uint.MaxValue;
+    private float _bodyRadius;
     private float _incrmSpeed = 0.03f;
     private BikeControler? _bikeControler;
-    private readonly List<SceneObject> _collisions = new();
     private RacerController? _racerController;
     private bool isFinish;
     private int finalDistance;
@@ -90,7 +101,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     public int CoinsCounter => coinsCounter;
     public bool Die => die;
 
-    /// <summary>The bike is in the air (no ground contact).</summary>
+    /// <summary>The bike is in the air: its wheels are clear of the track under them.</summary>
     public bool IsFlying => _flying;
     /// <summary>The dive force is applied this step.</summary>
     public bool IsDiving => _diving;
@@ -118,12 +129,16 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         _bikeControler = Get<BikeControler>();
         Body = Get<RigidBody>()!;
         _racerController = Get<RacerController>();
+        // Only the track answers the height query, never another racer under the bike.
+        if (Get<Collider>() is { } own) _trackLayers = ~(1u << own.Layer);
+        _bodyRadius = Get<SphereCollider>()?.Radius ?? 0f;
         _model = Owner.FindChild("Model");
         _race = GameScript.Instance;
         int upgrade = settings.ReadInt(SettingKeys.UpgradeCar);
         _incrmSpeed = MathF.Min(_incrmSpeed + (upgrade + 1) * 0.005f, 0.06f);
         _bosstV = MathF.Min(_bosstV + (upgrade + 1) * 0.02f, 1.7f);
         _flying = true;
+        _clear = true;
         if (_racerController is not null) _racerController.RacerInfos.RacerName = settings.ReadString(SettingKeys.PlayerName);
         if (IsRacing && !_race!.IsGameStart) HoldStill();
     }
@@ -158,6 +173,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             Crash();
             return;
         }
+        FollowTheTrack();
         UpdatePhysics();
         float pitch = PathPitch();
         SetPitch(pitch);
@@ -176,19 +192,30 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         if (!noSquash) _bikeControler?.Land();
     }
 
-    /// <summary>The bike left its last contact: a take-off, perfect when it rises fast enough.</summary>
-    public void TookOff()
+    /// <summary>The bike left the track with its current velocity: a take-off, perfect when it rises fast enough.</summary>
+    public void TookOff() => TookOff(Body.Velocity);
+
+    /// <summary>The velocity the last take-off left the track with (what decided whether it was perfect).</summary>
+    public Vector3 TakeOffVelocity { get; private set; }
+
+    private void TookOff(Vector3 v)
     {
         if (IsFirstFinish || _flying) return;
         _flying = true;
         TakeOffCount++;
-        var v = Body.Velocity;
+        TakeOffVelocity = v;
+        if (v.Y > StopDiveTakeOffVelocityY)
+        {
+            _stopDiving = true;
+            CallAfter(DiveAgain, DiveAgainSeconds);
+        }
         if (v.Y > kPerfectTakeOffVelocityY)
         {
             int n = ++_nPerfectSlides;
             PerfectTakeOffCount++;
             LongestPerfectChain = Math.Max(LongestPerfectChain, n);
-            if (n >= 3) Body.Velocity = v * (_incrmSpeed * n + 1f);
+            // The bike left the track a step or two ago: the boost scales the velocity it flies with now.
+            if (n >= 3) Body.Velocity *= _incrmSpeed * n + 1f;
             if (_bikeControler is not null)
             {
                 if (n >= 4) _bikeControler.ShowFrenzy(n);
@@ -244,22 +271,17 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         Body.Velocity = ReviveVelocity;
         _bikeControler?.ShowFrenzy(ReviveFrenzy);
         _flying = true;
+        _clear = true;
         _isTouched = false;
         _diving = false;
-        _collisions.Clear();
-        _collCount = 0;
         _nPerfectSlides = ReviveChain;
     }
 
     protected override void OnContactBegan(Contact contact)
     {
         var other = contact.Other;
-        if (!_collisions.Contains(other))
-        {
-            _collisions.Add(other);
-            _collCount++;
-            if (_collCount == 1) Landed();
-        }
+        // A contact is a touch even where the ray looks past the surface touched (the face of a climb ahead).
+        if (contact.OtherCollider is not { IsTrigger: true }) TouchDown();
         if (isFinish) return;
         switch (other.Tag)
         {
@@ -277,19 +299,6 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
                 LandOnIsland();
                 break;
         }
-    }
-
-    protected override void OnContactEnded(Contact contact)
-    {
-        if (!_collisions.Remove(contact.Other)) return;
-        _collCount--;
-        if (_collCount != 0) return;
-        if (Body.Velocity.Y > StopDiveTakeOffVelocityY)
-        {
-            _stopDiving = true;
-            CallAfter(DiveAgain, DiveAgainSeconds);
-        }
-        TookOff();
     }
 
     protected override void OnTriggerEntered(Collider other)
@@ -319,6 +328,69 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         }
     }
 
+    /// <summary>
+    /// Lands and takes off by the bike's gap over the track, read at the start of the step (after the last
+    /// simulation step). A take-off is a flight: the lowest point above <see cref="TakeOffClearance"/> for
+    /// longer than <see cref="TakeOffSeconds"/>. It counts the moment the bike rises past that clearance
+    /// when its path from there stays high long enough, or later when it has. It is judged by the velocity
+    /// the bike left the track with, kept while it touched, not by what gravity has left of it since. A hop
+    /// that is no flight neither takes off nor lands.
+    /// </summary>
+    private void FollowTheTrack()
+    {
+        var gap = Gap(Transform.Position);
+        if (gap.AlongNormal <= LandingClearance)
+        {
+            TouchDown();
+            return;
+        }
+        _clear = true;
+        if (_flying) return;
+        if (gap.Below <= TakeOffClearance)
+        {
+            _highSince = double.NaN;
+            return;
+        }
+        double now = Clock.FixedTime;
+        if (double.IsNaN(_highSince))
+        {
+            _highSince = now;
+            if (StaysHigh()) TookOff(_launchVelocity);
+        }
+        else if (now - _highSince > TakeOffSeconds) TookOff(_launchVelocity);
+    }
+
+    // On the track: the velocity is kept for a take-off to come, and a flight ends.
+    private void TouchDown()
+    {
+        _launchVelocity = Body.Velocity;
+        _highSince = double.NaN;
+        if (!_clear) return;
+        _clear = false;
+        // Past the finish line the final jump counts no take-off, and still lands.
+        if (_flying || IsFirstFinish) Landed();
+    }
+
+    private TrackGap Gap(Vector3 centre) => TrackGap.Measure(Runtime, Owner, centre, _bodyRadius, _trackLayers);
+
+    // Follows the bike's path from now, pulled down as it is (the dive included while held), and tells
+    // whether its lowest point stays above the take-off clearance for the take-off's time.
+    private bool StaysHigh()
+    {
+        float dt = Clock.FixedStep;
+        var a = Runtime.Physics.Gravity;
+        if (_isTouched && !_stopDiving) a.Y += kDiveV / Body.Mass;
+        var p = Transform.Position;
+        var v = Body.Velocity;
+        for (float t = 0f; t <= TakeOffSeconds; t += dt)
+        {
+            v += a * dt;
+            p += v * dt;
+            if (Gap(p).Below <= TakeOffClearance) return false;
+        }
+        return true;
+    }
+
     private void UpdatePhysics()
     {
         if (_diving) Body.AddForce(new Vector3(0f, kDiveV, 0f), ForceKind.Force);
@@ -343,8 +415,12 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private void BouncePad(SceneObject pad, Contact contact)
     {
         pad.Tag = SceneObject.UntaggedTag;
-        float vz = Body.Velocity.Z * BounceForwardFactor;
+        // The speed the bike met the pad with: by now the solver has stopped it against the pad's face.
+        // The pad is static, so the approach is the bike's own velocity before that step.
+        float vz = contact.RelativeVelocity.Z * BounceForwardFactor;
         Body.Velocity = new Vector3(0f, BounceUpSpeed, MathF.Min(vz, bounceLess + BounceSpeedCap));
+        // The pad's throw is what the bike leaves with.
+        _launchVelocity = Body.Velocity;
         canB = false;
         StartRoutine(_SetCanBounce(BounceCooldown, true));
         Haptics.Play(HapticFeedback.HeavyImpact);

@@ -4,6 +4,7 @@ namespace Crestline.Simulation;
 internal sealed record RaceRow(
     float Seconds,
     int TakeOffs,
+    int Flights,
     int PerfectTakeOffs,
     int LongestChain,
     int FinalDistance,

@@ -26,11 +26,17 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
     private RaceRow RunOne(IRandom? random)
     {
         using var race = new ScriptedRace(level, style, random);
-        race.RunToEnd(TimeoutSeconds);
+        var flights = new FlightMeter();
+        while (!race.IsOver && race.Elapsed < TimeoutSeconds)
+        {
+            race.Runtime.Tick(ScriptedRace.FrameSeconds);
+            flights.Sample(race.Bike);
+        }
         var bike = race.Bike;
         return new RaceRow(
             Seconds: (float)race.Elapsed,
             TakeOffs: bike.TakeOffCount,
+            Flights: flights.Flights,
             PerfectTakeOffs: bike.PerfectTakeOffCount,
             LongestChain: bike.LongestPerfectChain,
             FinalDistance: bike.FinalDistance,

@@ -14,7 +14,7 @@ internal sealed class SimulationReport(TextWriter output)
     public void Begin(string title)
     {
         output.WriteLine(title);
-        output.WriteLine("race   secs  take-offs  perfect  chain  distance  level  place  coins");
+        output.WriteLine("race   secs  take-offs  flights  perfect  chain  distance  level  place  coins");
     }
 
     public void Add(RaceRow row)
@@ -22,7 +22,7 @@ internal sealed class SimulationReport(TextWriter output)
         _rows.Add(row);
         string distance = row.Finished ? row.FinalDistance.ToString(CultureInfo.InvariantCulture) : "-";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_rows.Count,4} {row.Seconds,6:F1} {row.TakeOffs,10} {row.PerfectTakeOffs,8} {row.LongestChain,6} {distance,9} {row.FinishLevel,6} {row.Place,6} {row.Coins,6}"));
+            $"{_rows.Count,4} {row.Seconds,6:F1} {row.TakeOffs,10} {row.Flights,8} {row.PerfectTakeOffs,8} {row.LongestChain,6} {distance,9} {row.FinishLevel,6} {row.Place,6} {row.Coins,6}"));
     }
 
     public void End()
@@ -36,7 +36,7 @@ internal sealed class SimulationReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mean secs {finished.Average(r => r.Seconds):F1} (min {finished.Min(r => r.Seconds):F1}, max {finished.Max(r => r.Seconds):F1})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"perfect take-offs {perfectShare:P0} of {_rows.Sum(r => r.TakeOffs)}; frenzy (chain {FrenzyChain}+) in {Share(r => r.LongestChain >= FrenzyChain):P0} of races"));
+            $"take-offs {_rows.Sum(r => r.TakeOffs)}, flights {_rows.Sum(r => r.Flights)}; perfect take-offs {perfectShare:P0} of {_rows.Sum(r => r.TakeOffs)}; frenzy (chain {FrenzyChain}+) in {Share(r => r.LongestChain >= FrenzyChain):P0} of races"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mean distance {finished.Average(r => r.FinalDistance):F0}; finish levels 0/1/2: {Count(finished, 0)}/{Count(finished, 1)}/{Count(finished, 2)}; island {finished.Count(r => r.Island)}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

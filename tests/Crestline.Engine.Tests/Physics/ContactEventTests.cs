@@ -54,7 +54,7 @@ public class ContactEventTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Contact_RemovingTheBody_EndsItOnceForTheObjectsStillLive(bool destroy)
+    public void Contact_RemovingTheBody_EndsItOnceForBothObjects(bool destroy)
     {
         using var f = new PhysicsFixture();
         var ground = f.Track("Ground", PhysicsFixture.Strip(_ => 0f, 20f, width: 20f));
@@ -70,7 +70,7 @@ public class ContactEventTests
 
         Assert.Equal(bodies - 1, f.Runtime.Physics.BodyCount);
         Assert.Equal(["began:Box", "ended:Box"], groundHooks.Calls);
-        Assert.Equal(["began:Ground"], boxHooks.Calls);
+        Assert.Equal(["began:Ground", "ended:Ground"], boxHooks.Calls);
         Assert.Equal(0, f.Runtime.Physics.OpenContactPairs);
 
         if (destroy) return;
@@ -99,7 +99,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void Contact_SwitchingToKinematicAndBack_DoesNotEndAContactThatGoesOn()
+    public void Contact_SwitchingToKinematic_EndsItAndItBeginsAgainOnceDynamic()
     {
         using var f = new PhysicsFixture();
         f.Track("Ground", PhysicsFixture.Strip(_ => 0f, 20f, width: 20f));
@@ -108,10 +108,11 @@ public class ContactEventTests
         f.Ticks(5);
 
         body.IsKinematic = true;
-        f.Ticks(1);
+        Assert.Equal(["began:Ground", "ended:Ground"], boxHooks.Calls);
+        f.Ticks(5);
         body.IsKinematic = false;
         f.Ticks(10);
 
-        Assert.Equal(["began:Ground"], boxHooks.Calls);
+        Assert.Equal(["began:Ground", "ended:Ground", "began:Ground"], boxHooks.Calls);
     }
 }

@@ -90,6 +90,38 @@ public sealed class BotRideTests : IDisposable
     }
 
     [Fact]
+    public void ABotSwitchedOffByTheStandingsWhileGrounded_FliesWhenLiftedAfterwards()
+    {
+        _ride.BotNumber = 1;
+        _ride.StartRace();
+        var bot = _ride.Standings.Bots[0];
+        var body = bot.Get<RigidBody>()!;
+        var player = _ride.Bike;
+        player.Enabled = false;
+        player.Body.IsKinematic = true;
+        var near = new Vector3(0f, RideFixture.PadHeight + 0.5f, 5f);
+        player.Transform.Position = near;
+        body.MovePosition(new Vector3(2f, RideFixture.PadHeight + 0.6f, 0f));
+        _ride.Host.StepUntil(() => !Controller(bot).IsFlying, 2f, "the bot on the start pad");
+
+        // The standings switch off a bot 200 units or more from the player.
+        player.Transform.Position = near + new Vector3(0f, 0f, 300f);
+        _ride.Host.Step();
+        Assert.False(bot.ActiveSelf, "the standings switched the bot off");
+        _ride.Host.Step(5);
+        player.Transform.Position = near;
+        _ride.Host.Step();
+        Assert.True(bot.ActiveSelf, "the standings switched the bot on again");
+        _ride.Host.Step(5);
+
+        body.MovePosition(bot.Transform.Position + new Vector3(0f, 40f, 0f));
+        body.Velocity = Vector3.Zero;
+        _ride.Host.Step(10);
+        Assert.True(bot.Transform.Position.Y > RideFixture.PadHeight + 20f, "still high in the air");
+        Assert.True(Controller(bot).IsFlying, "a bot 40 units up is flying, whatever it touched before the switch-off");
+    }
+
+    [Fact]
     public void InATutorial_BotsLeaveTheRace_AndThePlayerLeads()
     {
         _ride.Runtime.Settings.WriteInt(SettingKeys.IsTutorial, 1);

@@ -293,6 +293,33 @@ public sealed class BikeControlerTests : GameTestScene
         Assert.Equal(hard, HapticDevice.Played.Contains(HapticFeedback.LightImpact));
     }
 
+    [Fact]
+    public void Contact_SlidingOntoTheNextPieceFast_ThrowsNoSparks()
+    {
+        // The bike slides at 30 from one flush piece onto the next: a new contact met along the surface.
+        _body.UseGravity = true;
+        _body.Owner.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        _body.Velocity = new Vector3(0f, 0f, 30f);
+        foreach (float z in new[] { 0f, 10f })
+        {
+            var piece = _runtime.CreateObject("Piece");
+            piece.Transform.Position = new Vector3(0f, -0.5f, z);
+            var box = piece.Add<BoxCollider>();
+            box.Size = new Vector3(20f, 1f, 10f);
+            box.Friction = 0f;
+        }
+        _body.Owner.Get<SphereCollider>()!.Friction = 0f;
+        bool sparks = false;
+        for (int i = 0; i < 30; i++)
+        {
+            Step(1);
+            sparks |= Named(_runtime, "Sparks").Count > 0;
+        }
+        Assert.True(_body.Owner.Transform.Position.Z > 10f, "the bike slid onto the second piece");
+        Assert.False(sparks, "sliding on is no hit");
+        Assert.DoesNotContain(HapticFeedback.LightImpact, _haptics.Played);
+    }
+
     private static List<SceneObject> Named(Runtime runtime, string name)
     {
         var all = new List<ParticleEffect>();

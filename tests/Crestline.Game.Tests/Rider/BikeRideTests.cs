@@ -100,6 +100,51 @@ public sealed class BikeRideTests : IDisposable
         Assert.Equal(speeds.Length, bike.TakeOffCount); // already flying: no second take-off
     }
 
+    [Theory]
+    [InlineData(26.8f, true)]
+    [InlineData(25.5f, false)]
+    public void ALaunch_IsJudgedByTheSpeedItLeftTheTrackWith(float vy, bool perfect)
+    {
+        _ride.StartRace();
+        _ride.Host.StepUntil(() => !_ride.Bike.IsFlying && !_ride.Bike.Body.IsKinematic, 2f, "the bike settling on the pad");
+        _ride.Host.StepSeconds(0.2f);
+        _ride.Bike.Body.Velocity = new Vector3(0f, vy, 15f);
+        _ride.Host.StepUntil(() => _ride.Bike.IsFlying, 0.5f, "the take-off");
+
+        Assert.Equal(1, _ride.Bike.TakeOffCount);
+        Assert.Equal(vy, _ride.Bike.TakeOffVelocity.Y, 1);
+        Assert.Equal(perfect ? 1 : 0, _ride.Bike.PerfectTakeOffCount);
+    }
+
+    [Theory]
+    [InlineData(RideStyle.Idle)]
+    [InlineData(RideStyle.Skilled)]
+    [InlineData(RideStyle.Random)]
+    public void EveryTakeOffAndLanding_IsARealFlight(RideStyle style)
+    {
+        _ride.StartRace();
+        _ride.Ride(style);
+        var bike = _ride.Bike;
+        var feedback = bike.Get<BikeControler>()!;
+        var meter = new Crestline.Simulation.FlightMeter();
+        int squashes = 0, resets = 0;
+        bool squashing = false;
+        while (!bike.IsFirstFinish && _ride.Game.IsGameStart && _ride.Runtime.Clock.Time < 80f)
+        {
+            int chain = bike.PerfectChain;
+            _ride.Host.Step();
+            meter.Sample(bike);
+            if (feedback.Scaling && !squashing) squashes++;
+            squashing = feedback.Scaling;
+            if (chain > 0 && bike.PerfectChain == 0) resets++;
+        }
+
+        Assert.True(bike.IsFirstFinish, "the ride reached the finish line");
+        Assert.Equal(meter.Flights, bike.TakeOffCount);
+        Assert.True(squashes <= meter.Flights + 1, $"{squashes} landing squashes for {meter.Flights} flights and the start");
+        Assert.True(resets <= meter.Flights, $"{resets} chain resets for {meter.Flights} flights");
+    }
+
     [Fact]
     public void SkilledRide_ChainsPerfectTakeOffs_FinishesOnceAndResetsTheTimeScale()
     {
@@ -215,6 +260,64 @@ public sealed class BikeRideTests : IDisposable
         Assert.True(second != null, "a second boost within the cool-down neither acts nor goes");
         // About 15 x 1.17 = 17.55 is under 30, so the slow-bike bonus of 1.1 adds to it (19.3); two boosts would give 26.
         Assert.InRange(_ride.Bike.Body.Velocity.Z, 18.5f, 19.5f);
+    }
+
+    [Fact]
+    public void CoinsAndAnEndBoost_MetByTheBikeAndItsRiderSensor_CheerOnce()
+    {
+        _ride.Runtime.Settings.WriteInt(SettingKeys.VibMuted, 1);
+        RideEffects.Register(_ride.Runtime.Templates);
+        _ride.StartRace();
+        // Tall enough for the bike's body and its rider sensor to meet each of them in the same step.
+        for (int i = 0; i < 5; i++)
+            _ride.AddBox("Coins", new Vector3(0f, RideFixture.PadHeight + 1f, 3f + 0.6f * i), new Vector3(2f, 3f, 0.2f), trigger: true);
+        _ride.AddBox("LastBoost", new Vector3(0f, RideFixture.PadHeight + 1f, 10f), new Vector3(4f, 3f, 0.5f), trigger: true);
+        // Within the cool-down: the bike ignores it and it stays, yet it shows once as well.
+        _ride.AddBox("LastBoost", new Vector3(0f, RideFixture.PadHeight + 1f, 11f), new Vector3(4f, 3f, 0.5f), trigger: true);
+        _ride.HapticDevice.Played.Clear();
+        var feedback = _ride.Bike.Get<BikeControler>()!;
+        int bursts = feedback.perfectPart?.Plays ?? 0;
+
+        var chimes = new List<float>();
+        var seen = new HashSet<Component>();
+        var sources = new List<AudioSource>();
+        var effects = new List<ParticleEffect>();
+        int poofs = 0;
+        while (_ride.Bike.Transform.Position.Z < 13f)
+        {
+            _ride.Host.Step();
+            sources.Clear();
+            _ride.Runtime.Scenes.FindAllActive(sources);
+            foreach (var source in sources)
+                if (source.Owner.Name == "CoinChime" && seen.Add(source)) chimes.Add(source.Pitch);
+            effects.Clear();
+            _ride.Runtime.Scenes.FindAllActive(effects);
+            foreach (var effect in effects)
+                if (effect.Owner.Name == RideEffects.StarPoof && seen.Add(effect)) poofs++;
+        }
+
+        Assert.Equal(5, _ride.Bike.CoinsCounter);
+        Assert.Equal(new[] { 0.8f, 0.85f, 0.9f, 0.95f, 1f }, chimes.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(5, poofs);
+        Assert.Equal(2, _ride.Bike.Owner.Children.Count(c => c.Name == "EndBoost"));
+        Assert.Equal(2, _ride.HapticDevice.Played.Count(h => h == HapticFeedback.HeavyImpact));
+        if (feedback.perfectPart is not null) Assert.Equal(bursts + 2, feedback.perfectPart.Plays);
+    }
+
+    [Theory]
+    [InlineData(43f, 47.3f)]
+    [InlineData(30f, 33f)]
+    [InlineData(78f, 70f)]
+    public void BouncePad_MultipliesTheSpeedItIsMetWith_NotWhatIsLeftAfterTheImpact(float approach, float expected)
+    {
+        _ride.StartRace();
+        _ride.Host.StepUntil(() => !_ride.Bike.Body.IsKinematic, 1f, "the start");
+        _ride.Bike.Body.Velocity = new Vector3(0f, 0f, approach);
+        // A pad standing up from the start pad: the bike runs into its face.
+        _ride.AddBox("Bounce", new Vector3(0f, RideFixture.PadHeight + 0.3f, 8f), new Vector3(4f, 1f, 3f), trigger: false);
+        _ride.Host.StepUntil(() => _ride.Bike.Body.Velocity.Y > 30f, 2f, "the bounce");
+        Assert.Equal(43f, _ride.Bike.Body.Velocity.Y, 0);
+        Assert.Equal(expected, _ride.Bike.Body.Velocity.Z, 0);
     }
 
     [Fact]

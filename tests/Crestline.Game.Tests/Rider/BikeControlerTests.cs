@@ -302,7 +302,7 @@ public sealed class BikeControlerTests : GameTestScene
         _body.Velocity = new Vector3(0f, 0f, 30f);
         foreach (float z in new[] { 0f, 10f })
         {
-            var piece = _runtime.CreateObject("Piece");
+            var piece = Runtime.CreateObject("Piece");
             piece.Transform.Position = new Vector3(0f, -0.5f, z);
             var box = piece.Add<BoxCollider>();
             box.Size = new Vector3(20f, 1f, 10f);
@@ -313,11 +313,11 @@ public sealed class BikeControlerTests : GameTestScene
         for (int i = 0; i < 30; i++)
         {
             Step(1);
-            sparks |= Named(_runtime, "Sparks").Count > 0;
+            sparks |= Named(Runtime, "Sparks").Count > 0;
         }
         Assert.True(_body.Owner.Transform.Position.Z > 10f, "the bike slid onto the second piece");
         Assert.False(sparks, "sliding on is no hit");
-        Assert.DoesNotContain(HapticFeedback.LightImpact, _haptics.Played);
+        Assert.DoesNotContain(HapticFeedback.LightImpact, HapticDevice.Played);
     }
 
     private static List<SceneObject> Named(Runtime runtime, string name)

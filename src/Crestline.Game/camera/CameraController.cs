@@ -7,8 +7,7 @@ namespace Crestline.Game.Camera;
 
 /// <summary>
 /// The race camera. Keeps the offset from its target that it has when it starts and, in the late frame
-/// work, covers <see cref="smoothV"/> of the way to target + offset each frame (per frame, not scaled by
-/// the frame time). Its orientation is left as the scene set it. For its first second it plays the
+/// work, covers <see cref="smoothV"/> of the way to target + offset per 60th of a second of game time. Its orientation is left as the scene set it. For its first second it plays the
 /// opening sweep, which holds its placement.
 /// </summary>
 public sealed class CameraController : Component
@@ -16,7 +15,7 @@ public sealed class CameraController : Component
     /// <summary>How long the opening sweep holds the camera.</summary>
     public const float OpeningSeconds = 1f;
 
-    /// <summary>Per frame after the target's finish, with <see cref="isTestBotB"/>, <see cref="smoothV"/> drops by this...</summary>
+    /// <summary>Per 60th of a second after the target's finish, with <see cref="isTestBotB"/>, <see cref="smoothV"/> drops by this...</summary>
     public const float FinishSlowdownStep = 0.004f;
 
     /// <summary>...down to this.</summary>
@@ -31,7 +30,7 @@ public sealed class CameraController : Component
     /// <summary>The camera of the loaded race, set when it starts.</summary>
     public static CameraController? Instance { get; private set; }
 
-    /// <summary>Share of the remaining distance covered per frame, used clamped to [0, 1].</summary>
+    /// <summary>Share of the remaining distance covered per 60th of a second, used clamped to [0, 1].</summary>
     public float smoothV = 0.125f;
 
     /// <summary>Slows the easing after the target's finish, so the jump to the landing ground pulls away a little.</summary>
@@ -107,9 +106,11 @@ public sealed class CameraController : Component
             Transform.Position = goal;
             return;
         }
-        float s = Math.Clamp(smoothV, 0f, 1f);
-        Transform.Position += s * (goal - Transform.Position);
-        if (isTestBotB && _targetPastFinish) smoothV = MathF.Max(smoothV - FinishSlowdownStep, FinishSlowestSmooth);
+        // Game time, not frames: the same path at any frame rate, and still while the race is paused.
+        float dt = Clock.Delta;
+        Transform.Position += FrameEasing.Share(smoothV, dt) * (goal - Transform.Position);
+        if (isTestBotB && _targetPastFinish)
+            smoothV = MathF.Max(smoothV - FinishSlowdownStep * FrameEasing.TunedFrames(dt), FinishSlowestSmooth);
     }
 
     private void NoteFinishLine(RacerController racer)

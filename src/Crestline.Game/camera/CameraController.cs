@@ -25,19 +25,19 @@ public sealed class CameraController : Component
     public const float FinishSlowestSmooth = 0.11f;
 
     /// <summary>The jump shot stands this far behind the bike along its flight toward the landing...</summary>
-    public const float ShotBack = 24f;
+    public const float ShotBack = 15f;
 
     /// <summary>...this far above it...</summary>
-    public const float ShotHeight = 9f;
+    public const float ShotHeight = 6f;
 
     /// <summary>...and this far out on the camera's side of the course (+x).</summary>
-    public const float ShotSide = 10f;
+    public const float ShotSide = 6f;
 
     /// <summary>How far from the bike toward the landing the jump shot looks (0 at the bike, 1 at the landing).</summary>
     public const float ShotLookShare = 0.45f;
 
     /// <summary>Share of the way to the shot's place covered per 60th of a second.</summary>
-    public const float ShotFollowShare = 0.1f;
+    public const float ShotFollowShare = 0.25f;
 
     /// <summary>Share of the turn to the shot's view covered per 60th of a second.</summary>
     public const float ShotTurnShare = 0.12f;

@@ -11,8 +11,8 @@ namespace Crestline.Game.Camera;
 /// </summary>
 public sealed class LandingMarker : Component
 {
-    /// <summary>The outer ring's radius per unit of distance from the camera (about 2.5 % of the picture's height).</summary>
-    public const float RadiusPerDistance = 0.022f;
+    /// <summary>The outer ring's radius per unit of distance from the camera (about 4 % of the picture's height).</summary>
+    public const float RadiusPerDistance = 0.04f;
 
     /// <summary>The smallest outer radius, in world units: about the bike's length.</summary>
     public const float SmallestRadius = 2.5f;

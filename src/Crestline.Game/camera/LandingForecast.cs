@@ -7,7 +7,8 @@ namespace Crestline.Game.Camera;
 /// <summary>
 /// Where the player's bike will come down from the final jump: from the finish line to the landing, each
 /// frame it follows the ballistic flight from the bike's present state (no air drag past the line) and
-/// casts it against the course. After the landing it keeps the spot where the bike came down.
+/// casts it against the course until it meets a landing zone (the finish ramp under the bike is flown
+/// through). After the landing it keeps the spot where the bike came down.
 /// Sits on the player's bike; the jump shot of the camera and the landing marker read it.
 /// </summary>
 public sealed class LandingForecast : Component
@@ -20,6 +21,9 @@ public sealed class LandingForecast : Component
 
     /// <summary>Length of each cast piece of the flight, in seconds.</summary>
     public const float PieceSeconds = 0.05f;
+
+    /// <summary>The grounds the final jump ends on: the finish ground, its bands and the island.</summary>
+    public static readonly HashSet<string> LandingTags = new(StringComparer.Ordinal) { "FinishY", "FinishR", "FinishG", "LandSkin" };
 
     private PlayerMainController? _bike;
     private RigidBody? _body;
@@ -35,6 +39,9 @@ public sealed class LandingForecast : Component
 
     /// <summary>The ground's normal there.</summary>
     public Vector3 Normal { get; private set; } = Vector3.UnitY;
+
+    /// <summary>The landing zone the spot lies on.</summary>
+    public SceneObject? Ground { get; private set; }
 
     /// <summary>Seconds of flight left at the last forecast.</summary>
     public float SecondsLeft { get; private set; }
@@ -55,6 +62,7 @@ public sealed class LandingForecast : Component
             HasPoint = true;
             Point = hit.Point;
             Normal = hit.Normal;
+            Ground = hit.Object;
             SecondsLeft = seconds;
         }
     }
@@ -62,7 +70,7 @@ public sealed class LandingForecast : Component
     /// <summary>
     /// Follows a body thrown from <paramref name="position"/> at <paramref name="velocity"/> under
     /// <paramref name="gravity"/> (its fall floored at <see cref="LowestFallSpeed"/>) and returns where it first meets
-    /// a solid collider, and after how many seconds; false when it meets none within the horizon.
+    /// a solid collider tagged as a landing zone, and after how many seconds; false when it meets none within the horizon.
     /// </summary>
     public static bool Forecast(PhysicsWorld physics, Vector3 position, Vector3 velocity, Vector3 gravity, SceneObject? ignore,
         out RayHit hit, out float seconds)
@@ -75,7 +83,7 @@ public sealed class LandingForecast : Component
             if (next.Y < LowestFallSpeed) next.Y = LowestFallSpeed;
             var move = (v + next) * (0.5f * PieceSeconds);
             float length = move.Length();
-            if (length > 1e-5f && physics.Raycast(p, move, length, out hit, ignore))
+            if (length > 1e-5f && physics.Raycast(p, move, length, out hit, ignore) && LandingTags.Contains(hit.Object.Tag))
             {
                 seconds = t + PieceSeconds * hit.Distance / length;
                 return true;

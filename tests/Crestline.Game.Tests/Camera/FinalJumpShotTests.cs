@@ -31,6 +31,7 @@ public sealed class FinalJumpShotTests
         var forecast = race.Bike.Get<LandingForecast>()!;
         int flightFrames = 0, landingSeen = 0, frame = 0;
         int? landed = null, results = null;
+        var lastForecast = Vector3.Zero;
         while (results is null && frame < frameRate * 20)
         {
             race.Runtime.Tick(frameSeconds);
@@ -41,10 +42,16 @@ public sealed class FinalJumpShotTests
                     $"{frame} frames past the line the bike at {bike} is out of the {screen.X}x{screen.Y} picture");
             if (!race.Bike.IsFinish && forecast.HasPoint)
             {
+                Assert.Contains(forecast.Ground!.Tag, LandingForecast.LandingTags);
+                lastForecast = forecast.Point;
                 flightFrames++;
                 if (Screens.All(s => InPicture(view, forecast.Point, s, margin: 0f))) landingSeen++;
             }
-            if (race.Bike.IsFinish) landed ??= frame;
+            if (race.Bike.IsFinish && landed is null)
+            {
+                landed = frame;
+                Assert.True(Vector3.Distance(lastForecast, bike) < 6f, $"the bike came down at {bike}, the forecast said {lastForecast}");
+            }
             if (UIManager.Instance!.WinPlace != 0) results = frame;
         }
         Assert.NotNull(landed);

@@ -40,7 +40,18 @@ public sealed class FinalJumpCapture
         var bike = PlayerMainController.Instance!;
         RidePolicy.Attach(bike, input, RideStyle.Skilled);
         var finish = Crestline.Game.Track.LevelGenrater.Instance!.FinishLine.Transform.Position.Z;
-        for (int i = 0; i < 60 * 120 && bike.Transform.Position.Z < finish - 120f; i++) runtime.Tick(Frame);
+        // On the way, a picture of each of the first cheers a little after it comes up.
+        var cheers = Crestline.Game.Frontend.UIManager.Instance!.Labels;
+        int seen = 0, cheerShots = 0, due = -1;
+        for (int i = 0; i < 60 * 120 && bike.Transform.Position.Z < finish - 120f; i++)
+        {
+            runtime.Tick(Frame);
+            if (cheers.Count > seen && due < 0 && cheerShots < 6) due = i + 20;
+            seen = cheers.Count;
+            if (i != due) continue;
+            due = -1;
+            window.SaveScreenshot(Path.Combine(Folder!, $"{name}-cheer{cheerShots++}-r{i:D4}.png"));
+        }
 
         int frame = 0, shot = 0;
         int? landed = null;

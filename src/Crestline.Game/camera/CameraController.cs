@@ -154,9 +154,6 @@ public sealed class CameraController : Component
             smoothV = MathF.Max(smoothV - FinishSlowdownStep * FrameEasing.TunedFrames(dt), FinishSlowestSmooth);
     }
 
-    /// <summary>The final jump is being filmed: from the finish line the camera frames the bike and where it lands.</summary>
-    public bool InJumpShot => _shot;
-
     // Behind and above the bike along its flight, looking ahead and down so that both the bike and the
     // ground it will land on are in the picture; after the landing it stays behind the sliding bike.
     private void JumpShot(LandingForecast forecast, float dt)

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
+using Crestline.Game.Frontend;
 
 namespace Crestline.Game.Camera;
 
 /// <summary>
 /// Rings on the ground where the final jump will come down, from the finish line to the landing. They
 /// lie on the ground's slope and grow with their distance from the camera, so they read as a target from
-/// the top of the jump as well as just before the landing.
+/// the top of the jump as well as just before the landing, where they give way to a burst of confetti.
 /// </summary>
 public sealed class LandingMarker : Component
 {
@@ -24,6 +25,7 @@ public sealed class LandingMarker : Component
     private static readonly Rgba Inner = Rgba.FromHex(0xFF5A36);
 
     private MeshRenderer? _outer, _inner;
+    private bool _flying;
 
     /// <summary>The forecast the rings stand on. Set in the scene.</summary>
     public LandingForecast? Forecast;
@@ -39,6 +41,8 @@ public sealed class LandingMarker : Component
     {
         bool shown = Forecast is { InFlight: true, HasPoint: true };
         Show(shown);
+        if (_flying && Forecast is { InFlight: false } landed) FXManager.Instance?.Dunk(landed.Transform);
+        _flying = shown;
         if (!shown) return;
         var forecast = Forecast!;
         float distance = Runtime.Rendering.MainCamera is { } camera ? Vector3.Distance(camera.Transform.Position, forecast.Point) : 0f;

@@ -52,6 +52,8 @@ public sealed class FinalJumpShotTests
                 landed = frame;
                 Assert.True(Vector3.Distance(lastForecast, bike) < 6f, $"the bike came down at {bike}, the forecast said {lastForecast}");
             }
+            if (landed is { } at && frame == at + 2)
+                Assert.True(race.Bike.Owner.FindChild("Confetti") is { ActiveInHierarchy: true }, "the landing bursts into confetti");
             if (UIManager.Instance!.WinPlace != 0) results = frame;
         }
         Assert.NotNull(landed);

@@ -10,7 +10,8 @@ namespace Crestline.Game.Tests.Camera;
 /// <summary>
 /// Pictures of the final jump in a real window, frame by frame, to look at: run with CRESTLINE_CAPTURE
 /// set to a folder, under a display at least 1280 pixels square (xvfb-run -s "-screen 0 1280x1280x24").
-/// Otherwise skipped.
+/// Otherwise skipped. One case a run is the steadier way (filter on DisplayName, such as "layout: 0" and
+/// "width: 720"): the test host has been seen to crash opening its third window.
 /// </summary>
 public sealed class FinalJumpCapture
 {

@@ -20,7 +20,7 @@ public sealed class CarDragController : Component
     /// <summary>Beyond the limit by this much, the body is no longer pushed further out.</summary>
     public const float LimitSlack = 0.3f;
 
-    /// <summary>Released, the sideways speed is divided by this every frame.</summary>
+    /// <summary>Released, the sideways speed is divided by this every 60th of a second.</summary>
     public const float ReleaseDamping = 1.1f;
 
     private Vector3 mouseClick, posStart, posNow;
@@ -50,7 +50,7 @@ public sealed class CarDragController : Component
         if (!isTouched)
         {
             var v = _body.Velocity;
-            _body.Velocity = v with { X = v.X / ReleaseDamping };
+            _body.Velocity = v with { X = v.X * FrameEasing.Keep(ReleaseDamping, Clock.Delta) };
             return;
         }
         mouseClick = PointerPoint();

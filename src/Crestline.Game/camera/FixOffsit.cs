@@ -4,7 +4,7 @@ namespace Crestline.Game.Camera;
 
 /// <summary>
 /// Keeps an object at the offset from <see cref="player"/> it had when it started, eased by
-/// <see cref="smoothV"/> (clamped to [0, 1], so the default sticks rigidly) in the late frame work.
+/// <see cref="smoothV"/> per 60th of a second (clamped to [0, 1], so the default sticks rigidly) in the late frame work.
 /// </summary>
 public sealed class FixOffsit : Component
 {
@@ -23,6 +23,6 @@ public sealed class FixOffsit : Component
     protected override void OnLateFrame()
     {
         if (player is null || player.Owner == null) return;
-        Transform.Position += Math.Clamp(smoothV, 0f, 1f) * (player.Position + offset - Transform.Position);
+        Transform.Position += FrameEasing.Share(smoothV, Clock.Delta) * (player.Position + offset - Transform.Position);
     }
 }

@@ -7,7 +7,7 @@ namespace Crestline.Game.Camera;
 /// A general follower, in the frame work: a transition toward the target when it changes (with
 /// <see cref="lerping"/>), eased following (<see cref="moveSpeed"/> above −1) or rigid following with
 /// optional rotation, then axis locks and an x range. The transition and the easing advance by the
-/// fixed step length once per frame.
+/// fixed step length per 60th of a second of game time.
 /// </summary>
 public sealed class FollowTarget : Component
 {
@@ -69,12 +69,13 @@ public sealed class FollowTarget : Component
         var goal = target.Position + references.offset;
         if (lerpTime > -1f)
         {
-            lerpTime += lerpSpeed * Clock.FixedStep;
-            Transform.Position += Math.Clamp(lerpTime, 0f, 1f) * (goal - Transform.Position);
+            // Tuned as one physics step's worth of progress per 60th of a second.
+            lerpTime += lerpSpeed * Clock.FixedStep * FrameEasing.TunedFrames(Clock.Delta);
+            Transform.Position += FrameEasing.Share(lerpTime, Clock.Delta) * (goal - Transform.Position);
             if (lerpTime > 1f) lerpTime = -1f;
         }
         else if (moveSpeed > -1f)
-            Transform.Position += Math.Clamp(moveSpeed * Clock.FixedStep, 0f, 1f) * (goal - Transform.Position);
+            Transform.Position += FrameEasing.Share(moveSpeed * Clock.FixedStep, Clock.Delta) * (goal - Transform.Position);
         else
         {
             if (followRotation) FollowRotation(target);

@@ -43,7 +43,7 @@ public sealed class FollowingController : Component
         if (Target is not null)
         {
             var goal = Target.OldestState;
-            Transform.Position += (over ? CatchAfterRace : Catch) * (goal.position - Transform.Position);
+            Transform.Position += FrameEasing.Share(over ? CatchAfterRace : Catch, Clock.Delta) * (goal.position - Transform.Position);
             Transform.Rotation = goal.rotation;
         }
         if (!over || Vector3.Distance(Transform.Position, StateHistory[0].position) >= MinimumStateDistance) InsertState();

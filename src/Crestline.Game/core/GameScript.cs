@@ -18,6 +18,9 @@ public sealed class GameScript : SingletonMB<GameScript>
     /// <summary>Start requests before this much scaled time after the start are ignored.</summary>
     public const float TouchGuardSeconds = 0.3f;
 
+    /// <summary>The results wait this long after the win, so the landing, the distance settling and the band are seen.</summary>
+    public const float ResultsDelaySeconds = 1f;
+
     private int _levelNumber;
     private bool _isGameStart;
     private bool _isGameOver;
@@ -25,6 +28,7 @@ public sealed class GameScript : SingletonMB<GameScript>
     private float startPos;
     private float endPos;
     private bool touched;
+    private int _winPlace, _winDistance;
     private readonly Dictionary<(string Cheer, int Chain), string> _chainTexts = new();
 
     /// <summary>The creative-capture layer; destroyed when the race starts. Set in the scene.</summary>
@@ -93,9 +97,12 @@ public sealed class GameScript : SingletonMB<GameScript>
         if (finishValue == 0) Haptics.Play(HapticFeedback.Success);
         Pellmark.OnGameFinished(_levelNumber);
         MultiPlayersControler.Instance!.SomeOneWon();
-        int place = MultiPlayersControler.Instance!.MainPlayerLevel;
-        UIManager.Instance!.ShowWinUI(place, distance);
+        (_winPlace, _winDistance) = (MultiPlayersControler.Instance!.MainPlayerLevel, distance);
+        CallAfter(ShowResults, ResultsDelaySeconds);
     }
+
+    /// <summary>Opens the results with the place and distance of the win.</summary>
+    public void ShowResults() => UIManager.Instance!.ShowWinUI(_winPlace, _winDistance);
 
     /// <summary>Floats a cheer over the interface; a chain count above 0 follows it as a red "X" n.</summary>
     public void AddLabel(string str, int multiplier)

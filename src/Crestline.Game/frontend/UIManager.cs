@@ -35,6 +35,9 @@ public sealed class UIManager : SingletonMB<UIManager>
     /// <summary>Every label floated in this race, in order.</summary>
     public List<string> Labels { get; } = new(64);
 
+    // The cheer on the screen: a new one takes its place.
+    private UIText? _cheer;
+
     // The interface's form of each cheer text (named colours as hex), made once per text.
     private readonly Dictionary<string, string> _shownTexts = new(StringComparer.Ordinal);
 
@@ -113,16 +116,25 @@ public sealed class UIManager : SingletonMB<UIManager>
         }
     }
 
-    /// <summary>Floats a cheer over the interface, where the "Image" child of the interface sits.</summary>
+    /// <summary>
+    /// Floats a cheer over the interface, in place of the one before it: under the "Image" child of the
+    /// interface, kept between the counters and the bike (<see cref="LabelRoom"/>).
+    /// </summary>
     public void AddLabel(string str)
     {
         Labels.Add(str);
         if (Runtime.Templates.Find(LabelTemplate) is not { } template || References.Ui is not { } ui) return;
+        if (_cheer is { Owner.ActiveInHierarchy: true } before) before.Owner.Recycle();
         var obj = Runtime.CreatePooled(template, default, System.Numerics.Quaternion.Identity);
         if (obj.Get<UIText>() is not { } label) return;
+        _cheer = label;
         var point = ui.FindChild(LabelPointChild)?.Get<RectLayout>()?.ScreenRect.Center ?? ui.Get<RectLayout>()!.ScreenRect.Center;
         if (!_shownTexts.TryGetValue(str, out var shown)) _shownTexts[str] = shown = UIText.WithHexColours(str);
-        label.Init(ui, point, shown, LabelLifetime);
+        float scale = ui.Get<RectLayout>()!.PixelScale;
+        var size = label.Get<RectLayout>()!.Size * scale;
+        UiRect? bike = LabelRoom.TryBikeBox(Runtime, out var box) ? box : null;
+        var (start, rise) = LabelRoom.CheerPlace(point, size, UIText.RiseUnits * scale, LabelRoom.CountersBottom(ui), bike, scale);
+        label.Init(ui, start, shown, LabelLifetime, rise / scale);
     }
 
     /// <summary>The scene is being replaced: fade to black.</summary>

@@ -4,7 +4,10 @@ using Crestline.Engine;
 
 namespace Crestline.Game.Frontend;
 
-/// <summary>A floating label of the race (a cheer): rises with a little overshoot, fades in and out, and goes (back to its pool when pooled).</summary>
+/// <summary>
+/// A floating label of the race (a cheer): rises with a little overshoot, fades in and out, and goes (back
+/// to its pool when pooled). Each late frame it steps out of the way when the player's bike comes under it.
+/// </summary>
 public sealed partial class UIText : Component
 {
     public const float FontSize = 75f;
@@ -14,23 +17,32 @@ public sealed partial class UIText : Component
 
     private UiText? _text;
     private float _lifetime;
+    private float _rise = RiseUnits;
+    private float _risen;
+    private Vector2 _start;
     private UiGroup? _canvasGroup;
     private TweenSequence _fadeSeq;
 
     // Made once, so a pooled label starts its tweens without new closures.
-    private Func<float>? _getY, _getAlpha;
-    private Action<float>? _setY, _setAlpha;
+    private Func<float>? _getRisen, _getAlpha;
+    private Action<float>? _setRisen, _setAlpha;
 
-    /// <summary>Puts the label under <paramref name="parent"/> at the screen point <paramref name="position"/> (window pixels).</summary>
-    public void Init(SceneObject parent, Vector2 position, string str, float lifetime)
+    /// <summary>
+    /// Puts the label under <paramref name="parent"/> at the screen point <paramref name="position"/> (window pixels),
+    /// to rise by <paramref name="rise"/> reference units.
+    /// </summary>
+    public void Init(SceneObject parent, Vector2 position, string str, float lifetime, float rise = RiseUnits)
     {
         _text ??= Get<UiText>();
         var text = _text!;
         text.Text = WithHexColours(str);
         Owner.SetParent(parent, keepWorldPose: false);
-        text.Layout.Offset = text.Layout.OffsetFor(position);
+        _start = text.Layout.OffsetFor(position);
+        text.Layout.Offset = _start;
         text.Size = FontSize;
         _lifetime = lifetime;
+        _rise = rise;
+        _risen = 0f;
     }
 
     /// <summary>
@@ -52,12 +64,11 @@ public sealed partial class UIText : Component
     protected override void OnStarted()
     {
         var tweens = Runtime.Tweens;
-        if (_text is { } text)
+        if (_text is not null)
         {
-            var layout = text.Layout;
-            _getY ??= () => _text!.Layout.Offset.Y;
-            _setY ??= y => _text!.Layout.Offset = _text.Layout.Offset with { Y = y };
-            tweens.Value(Owner, _getY, _setY, layout.Offset.Y - RiseUnits, _lifetime).Ease(Ease.OutBack);
+            _getRisen ??= () => _risen;
+            _setRisen ??= r => _risen = r;
+            tweens.Value(Owner, _getRisen, _setRisen, _rise, _lifetime).Ease(Ease.OutBack);
         }
         _canvasGroup = Get<UiGroup>();
         if (_canvasGroup is { } group)
@@ -72,6 +83,17 @@ public sealed partial class UIText : Component
                 .Then(tweens.Fade(group, _getAlpha, _setAlpha, 0f, FadeOutSeconds));
         }
         Owner.Recycle(_lifetime);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_text is null) return;
+        var layout = _text.Layout;
+        layout.Offset = _start with { Y = _start.Y - _risen };
+        if (!LabelRoom.TryBikeBox(Runtime, out var bike) || Owner.Parent is not { } ui) return;
+        float scale = layout.PixelScale;
+        float shift = LabelRoom.OutOfTheWay(layout.ScreenRect, bike, LabelRoom.CountersBottom(ui), scale);
+        if (shift != 0f) layout.Offset += new Vector2(0f, shift / scale);
     }
 
     protected override void OnDestroyed() => _fadeSeq.Kill();

@@ -5,7 +5,8 @@ namespace Crestline.Game.Frontend;
 
 /// <summary>
 /// Keeps a label of the interface over a point of the world (a coin's "+1"): each late frame its child
-/// "Text" is put where the main camera sees the object, and hidden when the point is behind the camera.
+/// "Text" is put where the main camera sees the object, lifted above the player's bike when it would cover
+/// it, and hidden when the point is behind the camera or the text would reach the counters.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -20,8 +21,12 @@ public sealed class WorldLabel : Component
         var screen = new Vector2(Runtime.Backend.ScreenWidth, Runtime.Backend.ScreenHeight);
         if (camera is not null && camera.TryProjectToScreen(Transform.Position, screen, out var pixel))
         {
+            float scale = _text.PixelScale;
+            var size = _text.Size * scale;
+            if (LabelRoom.TryBikeBox(Runtime, out var bike)) pixel = LabelRoom.AboveTheBike(pixel, size, bike, scale);
             _text.Offset = _text.OffsetFor(pixel);
-            _text.Owner.SetActive(true);
+            bool clear = UIManager.Instance?.References.Ui is not { } ui || pixel.Y - size.Y * 0.5f >= LabelRoom.CountersBottom(ui) + LabelRoom.Gap * scale;
+            _text.Owner.SetActive(clear);
         }
         else _text.Owner.SetActive(false);
     }

@@ -35,6 +35,8 @@ public static partial class GameScene
         camera.MinHorizontalFieldOfView = 62f;
         cameraObject.Transform.Position = bike.Position + CameraOffset;
         cameraObject.Transform.Rotation = LookRotation(CameraLooksAt - CameraOffset);
+        var forecast = bike.Owner.Add<LandingForecast>();
+        runtime.CreateObject("LandingMarker").Add<LandingMarker>().Forecast = forecast;
         var follow = cameraObject.Add<CameraController>();
         follow.Target = bike;
         follow.FollowOffset = CameraOffset;

@@ -127,6 +127,68 @@ public sealed class FollowCameraTests : GameTestScene
         Assert.Equal(target.Transform.Position + Offset, camera.Transform.Position);
     }
 
+    [Fact]
+    public void FrameRate_TheCameraTakesTheSamePathAt30_60And144FramesASecond()
+    {
+        var paths = new[] { 30, 60, 144 }.Select(rate => CameraPath(rate, pauseAt: null)).ToArray();
+        // From the second second on: the first frame places the camera at whatever moment it falls.
+        for (int i = 6; i < paths[0].Count; i++)
+            foreach (var path in paths[1..])
+                // A frame samples the moving goal only at its own moments: a tenth of the camera's lag of 4 units is left.
+                Assert.True(Vector3.Distance(paths[0][i], path[i]) < 0.6f,
+                    $"at {i / 6f:F2} s the camera stands at {paths[0][i]} at 30 frames and {path[i]} at another rate");
+    }
+
+    [Fact]
+    public void Pause_ResumingContinuesExactlyWhereTheRaceStood()
+    {
+        var straight = CameraPath(60, pauseAt: null);
+        var paused = CameraPath(60, pauseAt: 1.5f);
+        Assert.Equal(straight.Count, paused.Count);
+        for (int i = 0; i < straight.Count; i++)
+            Assert.True(Vector3.Distance(straight[i], paused[i]) < 1e-3f,
+                $"{i / 6f:F2} s of race in, the camera stands at {paused[i]} after a pause and at {straight[i]} without one");
+    }
+
+    // The camera every sixth of a second of race time over four seconds behind a target that runs a fixed
+    // path in game time; with pauseAt, the clock is paused there for two seconds of frames.
+    private List<Vector3> CameraPath(int frameRate, float? pauseAt)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Log = new Log { Echo = false } });
+        var target = runtime.CreateObject("Target");
+        target.Add<RunsAPath>();
+        var obj = runtime.CreateObject("Camera");
+        obj.Add<Engine.Camera>().IsMain = true;
+        var camera = obj.Add<CameraController>();
+        camera.Target = target.Transform;
+        camera.OpeningFrom = Vector3.Zero;
+        camera.FollowOffset = Offset;
+        var path = new List<Vector3>();
+        int perSample = frameRate / 6 * 6 == frameRate ? frameRate / 6 : throw new ArgumentException("a frame every sixth of a second");
+        for (int frame = 1; frame <= 4 * frameRate; frame++)
+        {
+            runtime.Tick(1f / frameRate);
+            if (pauseAt is { } at && frame == (int)(at * frameRate))
+            {
+                runtime.Clock.Paused = true;
+                for (int i = 0; i < 2 * frameRate; i++) runtime.Tick(1f / frameRate);
+                runtime.Clock.Paused = false;
+            }
+            if (frame % perSample == 0) path.Add(obj.Transform.Position);
+        }
+        return path;
+    }
+
+    // Runs along the course at 30 a second, bobbing over hills, by game time.
+    private sealed class RunsAPath : Component
+    {
+        protected override void OnFrame()
+        {
+            float t = (float)Clock.Time;
+            Transform.Position = new Vector3(0f, 6f * MathF.Sin(1.7f * t), 30f * t);
+        }
+    }
+
     // Moves its object onto the mountain course when it starts, as the player's bike does.
     private sealed class LiftOnStart : Component
     {

@@ -69,6 +69,10 @@ public sealed class GameScriptTests : IDisposable
         _race.Game.GameWin(0, 250);
         _race.Game.GameWin(0, 999);
         Assert.True(_race.Game.IsGameOver);
+        // The landing is watched for a second before the results cover it.
+        _race.StepSeconds(GameScript.ResultsDelaySeconds - 0.1f);
+        Assert.Equal(0, UIManager.Instance!.WinDistance);
+        _race.StepSeconds(0.15f);
         Assert.Equal(267, UIManager.Instance!.WinDistance);
         Assert.Equal(1, UIManager.Instance!.WinPlace);
         Assert.Equal(new[] { 3f }, _race.Publisher.FinishedScores);

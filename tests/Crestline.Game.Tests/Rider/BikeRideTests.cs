@@ -162,7 +162,6 @@ public sealed class BikeRideTests : IDisposable
         Assert.True(_ride.Game.IsGameOver);
         Assert.Equal(1f, _ride.Runtime.Clock.Scale);
         Assert.True(bike.FinalDistance > 100, $"a fast bike flies far past the line ({bike.FinalDistance})");
-        Assert.Equal(bike.FinalDistance + 17, UIManager.Instance!.WinDistance);
         Assert.Equal(bike.FinalDistance, _ride.Runtime.Settings.ReadInt(SettingKeys.BestJump));
         Assert.Equal(bike.FinalDistance, _ride.Runtime.Settings.ReadInt(SettingKeys.LastTryLine));
         Assert.Equal(1, _ride.Publisher.Count("OnGameFinished"));
@@ -172,6 +171,7 @@ public sealed class BikeRideTests : IDisposable
         _ride.Host.StepSeconds(1f);
         Assert.True(bike.Body.Velocity.Z < before * 0.5f, "the bike slows by 1.05 a step in the finish ground");
         Assert.Equal(1, _ride.Publisher.Count("OnGameFinished"));
+        Assert.Equal(bike.FinalDistance + 17, UIManager.Instance!.WinDistance);
     }
 
     [Fact]
@@ -202,6 +202,7 @@ public sealed class BikeRideTests : IDisposable
         Assert.Equal(coins, _ride.Bike.CoinsCounter);
         Assert.Equal(bestAfter, _ride.Runtime.Settings.ReadInt(SettingKeys.BestJump));
         Assert.Equal(distance, _ride.Runtime.Settings.ReadInt(SettingKeys.LastTryLine));
+        _ride.Host.StepSeconds(GameScript.ResultsDelaySeconds + 0.05f);
         Assert.Equal(distance + 17, UIManager.Instance!.WinDistance);
     }
 

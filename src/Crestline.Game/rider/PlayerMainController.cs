@@ -408,8 +408,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             SetPitch(0f);
         }
         else if (IsFirstFinish) SetPitch(PathPitch());
-        // The live jump distance means something only once the bike is past the finish line.
-        if (IsFirstFinish) _bikeControler?.DisplayDistance(Math.Max(DistancePastFinish(), 0));
+        // The live jump distance means something only once the bike is past the finish line, and it
+        // settles on the landing's distance: the slide after it pays nothing.
+        if (IsFirstFinish) _bikeControler?.DisplayDistance(isFinish ? finalDistance : Math.Max(DistancePastFinish(), 0));
     }
 
     private void BouncePad(SceneObject pad, Contact contact)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Camera;
@@ -60,6 +61,9 @@ public sealed class FinalJumpShotTests
         Assert.NotNull(results);
         Assert.InRange((results!.Value - landed!.Value) * frameSeconds, 0.9f, 1.2f);
         Assert.True(landingSeen >= 0.9f * flightFrames, $"the landing spot is in the picture {landingSeen} of {flightFrames} flight frames");
+        // The counter settles on the distance the results pay, not on where the bike slid to after landing.
+        Assert.Equal(race.Bike.FinalDistance.ToString(CultureInfo.CurrentCulture) + " ft",
+            UIManager.Instance!.References.NewStartM!.DistanceText!.Text);
     }
 
     private static bool InPicture(Engine.Camera camera, Vector3 point, Vector2 screen, float margin) =>

@@ -13,7 +13,7 @@ public static partial class GameScene
     private static readonly Vector3 CameraOffset = new(15f, 7f, -7f);
     private static readonly Vector3 CameraLooksAt = new(0f, 1f, 9f);
 
-    static partial void BuildCamera(GameSceneParts parts)
+    private static void BuildCamera(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
         var atmosphere = runtime.CreateObject("Atmosphere").Add<Atmosphere>();

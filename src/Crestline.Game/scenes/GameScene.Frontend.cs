@@ -23,7 +23,7 @@ public static partial class GameScene
     // The screens of the race: the interface over the race and the menus, and the screens that cover
     // it (lose, pause, settings, shop), each on its own canvas so it draws and takes presses above it.
     // The results screen and the shop's contents come from the economy's part, which runs after this one.
-    static partial void BuildFrontend(GameSceneParts parts)
+    private static void BuildFrontend(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
         var manager = runtime.CreateObject("UIManager");

@@ -20,7 +20,7 @@ public static partial class GameScene
     private static readonly Rgba SoftInk = Rgba.FromHex(0x6B7A90);
 
     // The names of the board rows and of the bots, the ad pacing and the cohort request live here.
-    static partial void BuildResults(GameSceneParts parts)
+    private static void BuildResults(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
         runtime.CreateObject("NameGen").Add<NameGen>();

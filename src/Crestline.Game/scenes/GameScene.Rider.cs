@@ -10,7 +10,7 @@ public static partial class GameScene
     private static readonly Vector3 PlayerStart = Track.LevelGenrater.StartPadPosition + new Vector3(0f, RiderTemplates.BodyRadius + 0.5f, 0f);
 
     // The player's bike and the time-scale keeper.
-    static partial void BuildRider(GameSceneParts parts)
+    private static void BuildRider(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
         parts.Player = RiderTemplates.BuildPlayer(runtime, PlayerStart);

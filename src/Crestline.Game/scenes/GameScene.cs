@@ -33,11 +33,4 @@ public static partial class GameScene
         BuildFrontend(parts);
         BuildResults(parts);
     }
-
-    static partial void BuildTrack(GameSceneParts parts);
-    static partial void BuildRider(GameSceneParts parts);
-    static partial void BuildOpponents(GameSceneParts parts);
-    static partial void BuildCamera(GameSceneParts parts);
-    static partial void BuildFrontend(GameSceneParts parts);
-    static partial void BuildResults(GameSceneParts parts);
 }

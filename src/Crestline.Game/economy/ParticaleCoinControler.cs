@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
-using Crestline.Game.Frontend;
+using Crestline.Game.Core;
 
 namespace Crestline.Game.Economy;
 

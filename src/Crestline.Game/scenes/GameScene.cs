@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
-using Crestline.Game.Frontend;
 
 namespace Crestline.Game.Scenes;
 

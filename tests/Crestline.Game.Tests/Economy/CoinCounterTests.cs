@@ -2,7 +2,6 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Economy;
-using Crestline.Game.Frontend;
 using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Economy;

@@ -1,5 +1,5 @@
 using Crestline.Engine;
-using Crestline.Game.Frontend;
+using Crestline.Game.Core;
 using Crestline.Game.Publisher;
 
 namespace Crestline.Game.Tests.Support;

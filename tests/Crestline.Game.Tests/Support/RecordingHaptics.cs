@@ -1,4 +1,4 @@
-using Crestline.Game.Frontend;
+using Crestline.Game.Core;
 
 namespace Crestline.Game.Tests.Support;
 

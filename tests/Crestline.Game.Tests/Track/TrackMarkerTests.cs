@@ -2,7 +2,6 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
-using Crestline.Game.Frontend;
 using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 using Crestline.Game.Scenes;

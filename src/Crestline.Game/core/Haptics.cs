@@ -1,7 +1,6 @@
 using Crestline.Engine;
-using Crestline.Game.Core;
 
-namespace Crestline.Game.Frontend;
+namespace Crestline.Game.Core;
 
 public enum HapticFeedback { LightImpact, MediumImpact, HeavyImpact, Success, Error }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
-using Crestline.Game.Frontend;
 using Crestline.Game.Publisher;
 using Crestline.Game.Rider;
 using Crestline.Game.Track;
@@ -12,6 +11,7 @@ namespace Crestline.Game.Core;
 /// <summary>
 /// The hub of one race, which is one life of the game scene: resets time when the scene starts,
 /// starts the race on the first valid touch, wins once, floats labels, and reloads the scene once.
+/// What the screens should show it raises as events; the scene wires them to the screen manager.
 /// </summary>
 public sealed class GameScript : SingletonMB<GameScript>
 {
@@ -49,6 +49,15 @@ public sealed class GameScript : SingletonMB<GameScript>
     public const float LabelPitchMin = 0.8f;
     public const float LabelPitchMax = 1.4f;
 
+    /// <summary>The race started: the menus go and the race screen comes.</summary>
+    public event Action? RaceStarted;
+    /// <summary>A cheer to float over the interface, its chain count already in the text.</summary>
+    public event Action<string>? LabelAdded;
+    /// <summary>The results are due, with the player's place and final distance.</summary>
+    public event Action<int, int>? ResultsDue;
+    /// <summary>The scene is being replaced: the screen fades out.</summary>
+    public event Action? SceneReplacing;
+
     /// <summary>The level being raced (1-based).</summary>
     public int LevelNumber => _levelNumber;
     public bool IsGameStart => _isGameStart;
@@ -81,7 +90,7 @@ public sealed class GameScript : SingletonMB<GameScript>
         cmButton?.SetActive(false);
         restartCM?.SetActive(false);
         _isGameStart = true;
-        UIManager.Instance!.SetupGameStart();
+        RaceStarted?.Invoke();
     }
 
     /// <summary>How far the player has come, 0 at the start and 1 at the landing platform; not clamped.</summary>
@@ -102,14 +111,14 @@ public sealed class GameScript : SingletonMB<GameScript>
     }
 
     /// <summary>Opens the results with the place and distance of the win.</summary>
-    public void ShowResults() => UIManager.Instance!.ShowWinUI(_winPlace, _winDistance);
+    public void ShowResults() => ResultsDue?.Invoke(_winPlace, _winDistance);
 
     /// <summary>Floats a cheer over the interface; a chain count above 0 follows it as a red "X" n.</summary>
     public void AddLabel(string str, int multiplier)
     {
         if (!_isGameStart) return;
         if (multiplier > 0) str = WithChain(str, multiplier);
-        UIManager.Instance!.AddLabel(str);
+        LabelAdded?.Invoke(str);
         if (labelSound is null) return;
         labelSound.Pitch = Runtime.Random.Range(LabelPitchMin, LabelPitchMax);
         labelSound.Play();
@@ -140,7 +149,7 @@ public sealed class GameScript : SingletonMB<GameScript>
         if (isReplacing) return;
         isReplacing = true;
         StartRoutine(LoadScene(name));
-        UIManager.Instance!.ShowReplaceLayer();
+        SceneReplacing?.Invoke();
         Pellmark.OnGameFinished(_levelNumber);
     }
 

@@ -4,7 +4,6 @@ using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Camera;
 using Crestline.Game.Core;
-using Crestline.Game.Frontend;
 
 namespace Crestline.Game.Rider;
 
@@ -137,6 +136,9 @@ public sealed class BikeControler : Component
 
     /// <summary>Translates a text key; until a table is set, the cheers read in English.</summary>
     public Func<string, string> Localize = DefaultCheer;
+
+    /// <summary>The live jump distance changed, as its text ("347 ft").</summary>
+    public event Action<string>? DistanceDisplayed;
 
     /// <summary>The vignette intensity currently applied.</summary>
     public float VignIntensity { get; private set; } = 0.02f;
@@ -316,11 +318,11 @@ public sealed class BikeControler : Component
     /// <summary>The live jump distance after the finish line, as "347 ft".</summary>
     public void DisplayDistance(int distance)
     {
-        if (UIManager.Instance?.References.NewStartM?.DistanceText is not { } text) return;
         // Called every step of the final jump: a text is only made when the figure changes.
-        if (distance == _shownDistance && ReferenceEquals(text.Text, _distanceText)) return;
-        text.Text = _distanceText = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        if (distance == _shownDistance && _distanceText is not null) return;
+        _distanceText = distance.ToString(CultureInfo.CurrentCulture) + " ft";
         _shownDistance = distance;
+        DistanceDisplayed?.Invoke(_distanceText);
     }
 
     /// <summary>The chime pitch falls back after a pause between coins.</summary>

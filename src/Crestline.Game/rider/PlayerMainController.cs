@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
-using Crestline.Game.Frontend;
 using Crestline.Game.Track;
 
 namespace Crestline.Game.Rider;
@@ -82,6 +81,13 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private bool noSquash;
     private SceneObject? _model;
     private GameScript? _race;
+
+    /// <summary>The bike landed in a finish zone with this final distance: the race is won.</summary>
+    public event Action<int>? Finished;
+    /// <summary>The bike crashed and is gone until a revive.</summary>
+    public event Action? Crashed;
+    /// <summary>The bike came down on the island beyond the finish.</summary>
+    public event Action? IslandReached;
 
     /// <summary>Where the leader's crown sits on the bike. Set in the scene.</summary>
     public SceneObject? CrownSlot;
@@ -236,7 +242,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         var settings = Runtime.Settings;
         if (settings.ReadInt(SettingKeys.BestJump) < d) settings.WriteInt(SettingKeys.BestJump, d);
         coinsCounter += finishLevel * 10 + 10;
-        GameScript.Instance!.GameWin(0, d);
+        Finished?.Invoke(d);
         settings.WriteInt(SettingKeys.LastTryLine, d);
     }
 
@@ -434,7 +440,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         isFinish = true;
         LandedOnIsland = true;
         Body.Velocity /= FinishBrake;
-        UIManager.Instance!.References.WinUI?.ShowNewIslandUnlock();
+        IslandReached?.Invoke();
         var settings = Runtime.Settings;
         settings.WriteInt(SettingKeys.SkinWorld, settings.ReadInt(SettingKeys.SkinWorld) + 1);
         settings.WriteInt(SettingKeys.IslandLanding, settings.ReadInt(SettingKeys.IslandLanding) + 1);
@@ -459,7 +465,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         die = true;
         Owner.SetActive(false);
         if (Runtime.Templates.Find(DeathTemplate) is { } wreck) Runtime.Create(wreck, Transform.Position, Quaternion.Identity);
-        UIManager.Instance!.ShowLoseUI();
+        Crashed?.Invoke();
         Haptics.Play(HapticFeedback.Error);
     }
 

@@ -7,7 +7,8 @@ namespace Crestline.Game.Scenes;
 /// <summary>
 /// Builds the game scene, where every race happens: the managers, then each subsystem's objects.
 /// Each subsystem adds its objects in its own part of this class (GameScene.*.cs); the references
-/// the components need from each other are set here, through <see cref="GameSceneParts"/>.
+/// the components need from each other are set here, through <see cref="GameSceneParts"/>, and what
+/// the race raises is wired last (<see cref="RaceWiring"/>).
 /// </summary>
 public static partial class GameScene
 {
@@ -31,5 +32,6 @@ public static partial class GameScene
         BuildCamera(parts);
         BuildFrontend(parts);
         BuildResults(parts);
+        RaceWiring.Connect(parts.Game, parts.Player, parts.Ui);
     }
 }

@@ -43,11 +43,11 @@ public sealed class ResultsFixture : GameTestScene
     private void Build(Runtime runtime, Scene scene)
     {
         Builds++;
-        runtime.CreateObject("GameScript").Add<GameScript>();
+        var game = runtime.CreateObject("GameScript").Add<GameScript>();
         runtime.CreateObject("Standings").Add<MultiPlayersControler>();
         runtime.CreateObject("Level").Add<LevelGenrater>();
-        runtime.CreateObject("UI").Add<UIManager>();
-        runtime.CreateObject("Bike").Add<PlayerMainController>();
+        var ui = runtime.CreateObject("UI").Add<UIManager>();
+        RaceWiring.Connect(game, runtime.CreateObject("Bike").Add<PlayerMainController>(), ui);
         runtime.CreateObject("NameGen").Add<NameGen>();
         runtime.CreateObject("AdsTimer").Add<AdsTimer>();
         RaceInterface = runtime.CreateObject("RaceInterface");

@@ -213,14 +213,15 @@ public sealed class BikeControlerTests : GameTestScene
     }
 
     [Fact]
-    public void DisplayDistance_WritesFeetIntoTheStartMenusDistance()
+    public void DisplayDistance_RaisesTheFeet_OnceForEachNewFigure()
     {
-        var ui = Runtime.CreateObject("UI").Add<UIManager>();
-        var menu = Runtime.CreateObject("Menu").Add<NewStartMenu>();
-        menu.DistanceText = Runtime.CreateObject("Distance").Add<UiText>();
-        ui.References.NewStartM = menu;
+        var shown = new List<string>();
+        _bike.DistanceDisplayed += shown.Add;
+        _bike.DisplayDistance(0);
         _bike.DisplayDistance(347);
-        Assert.Equal("347 ft", menu.DistanceText.Text);
+        _bike.DisplayDistance(347);
+        _bike.DisplayDistance(348);
+        Assert.Equal(new[] { "0 ft", "347 ft", "348 ft" }, shown);
     }
 
     [Fact]

@@ -98,15 +98,15 @@ public sealed class RideFixture : GameTestScene
     {
         RiderTemplates.Register(runtime.Templates);
         LabelTemplates.Register(runtime.Templates);
-        runtime.CreateObject("GameScript").Add<GameScript>();
+        var game = runtime.CreateObject("GameScript").Add<GameScript>();
         runtime.CreateObject("Standings").Add<MultiPlayersControler>().BotNumber = BotNumber;
         var level = runtime.CreateObject("Level").Add<LevelGenrater>();
         level.FinishLine.Transform.Position = new Vector3(0f, 0f, FinishZ);
         level.FinishLine.m_Boost = runtime.CreateObject("FinishBoost", level.FinishLine.Owner).Add<LevelBoost>();
-        runtime.CreateObject("UI").Add<UIManager>();
+        var ui = runtime.CreateObject("UI").Add<UIManager>();
         runtime.CreateObject("TimeManager").Add<TimeManager>();
         BuildCourse(runtime);
-        RiderTemplates.BuildPlayer(runtime, PlayerStart);
+        RaceWiring.Connect(game, RiderTemplates.BuildPlayer(runtime, PlayerStart), ui);
     }
 
     private static void BuildCourse(Runtime runtime)

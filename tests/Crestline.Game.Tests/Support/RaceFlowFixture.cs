@@ -3,6 +3,7 @@ using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Frontend;
 using Crestline.Game.Rider;
+using Crestline.Game.Scenes;
 using Crestline.Game.Track;
 
 namespace Crestline.Game.Tests.Support;
@@ -24,12 +25,12 @@ public sealed class RaceFlowFixture : GameTestScene
     private void Build(Runtime runtime, Scene scene)
     {
         Builds++;
-        runtime.CreateObject("GameScript").Add<GameScript>();
+        var game = runtime.CreateObject("GameScript").Add<GameScript>();
         runtime.CreateObject("Standings").Add<MultiPlayersControler>();
         runtime.CreateObject("Level").Add<LevelGenrater>();
-        runtime.CreateObject("UI").Add<UIManager>();
+        var ui = runtime.CreateObject("UI").Add<UIManager>();
         var bike = runtime.CreateObject("Bike");
         bike.Transform.Position = PlayerStart;
-        bike.Add<PlayerMainController>();
+        RaceWiring.Connect(game, bike.Add<PlayerMainController>(), ui);
     }
 }

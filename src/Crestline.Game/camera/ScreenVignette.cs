@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
+using Crestline.Game.Rider;
 
 namespace Crestline.Game.Camera;
 
@@ -8,7 +9,7 @@ namespace Crestline.Game.Camera;
 /// nothing, 1 is the darkest). Drawn as nested translucent bands over the picture and under the
 /// interface; it never takes a press.
 /// </summary>
-public sealed class ScreenVignette : Component
+public sealed class ScreenVignette : Component, IScreenVignette
 {
     private const int Bands = 12;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
-using Crestline.Game.Camera;
 using Crestline.Game.Core;
 
 namespace Crestline.Game.Rider;
@@ -117,7 +116,7 @@ public sealed class BikeControler : Component
     public SceneObject? _starsPart;
 
     /// <summary>The camera's vignette, deepened during a frenzy.</summary>
-    public ScreenVignette? profileShader;
+    public IScreenVignette? profileShader;
 
     /// <summary>Coin chime template; its clip, group and volume are copied for each coin.</summary>
     public AudioSource? coinsAudio;

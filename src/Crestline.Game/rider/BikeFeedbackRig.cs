@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
-using Crestline.Game.Camera;
 
 namespace Crestline.Game.Rider;
 
@@ -13,7 +12,7 @@ public static class BikeFeedbackRig
     /// and "Model/RearWheel" (a crank, when there is one, as "Model/Crank"). Safe to call on a bike that
     /// already has a <see cref="BikeControler"/>: its set references are kept.
     /// </summary>
-    public static BikeControler Fit(SceneObject bike, ScreenVignette? vignette)
+    public static BikeControler Fit(SceneObject bike, IScreenVignette? vignette)
     {
         var feedback = bike.Get<BikeControler>() ?? bike.Add<BikeControler>();
         var trail = bike.Get<BikeTrail>() ?? bike.Add<BikeTrail>();

@@ -16,9 +16,9 @@ public sealed class ResultsLayout : Component
     public const float TallBoardHeight = 560f;
     public const float TallSideHeight = 500f;
 
-    public Canvas canvas = null!;
-    public RectLayout board = null!;
-    public RectLayout side = null!;
+    public Canvas Canvas = null!;
+    public RectLayout Board = null!;
+    public RectLayout Side = null!;
 
     private bool? _wide;
 
@@ -28,7 +28,7 @@ public sealed class ResultsLayout : Component
 
     private void Arrange()
     {
-        var extent = canvas.Extent;
+        var extent = Canvas.Extent;
         bool wide = extent.X >= extent.Y;
         if (_wide == wide) return;
         _wide = wide;
@@ -36,14 +36,14 @@ public sealed class ResultsLayout : Component
         float spread = (CardWidth + Gap) * 0.5f;
         if (wide)
         {
-            board.Place(centre, new Vector2(CardWidth, WideCardHeight), new Vector2(-spread, 30f));
-            side.Place(centre, new Vector2(CardWidth, WideCardHeight), new Vector2(spread, 30f));
+            Board.Place(centre, new Vector2(CardWidth, WideCardHeight), new Vector2(-spread, 30f));
+            Side.Place(centre, new Vector2(CardWidth, WideCardHeight), new Vector2(spread, 30f));
         }
         else
         {
             float total = TallBoardHeight + Gap + TallSideHeight;
-            board.Place(centre, new Vector2(CardWidth, TallBoardHeight), new Vector2(0f, (TallBoardHeight - total) * 0.5f + 30f));
-            side.Place(centre, new Vector2(CardWidth, TallSideHeight), new Vector2(0f, (total - TallSideHeight) * 0.5f + 30f));
+            Board.Place(centre, new Vector2(CardWidth, TallBoardHeight), new Vector2(0f, (TallBoardHeight - total) * 0.5f + 30f));
+            Side.Place(centre, new Vector2(CardWidth, TallSideHeight), new Vector2(0f, (total - TallSideHeight) * 0.5f + 30f));
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed class WinController : Component
     public AudioSource _fillAudio = null!;
     public SceneObject x2Coins = null!;
     /// <summary>The double-reward button's label: the coins the video adds on top.</summary>
-    public UiText? x2Text;
+    public UiText? X2Text;
     public int nowDistance;
     public int lastDistance;
     public int targetDistance;
@@ -141,7 +141,7 @@ public sealed class WinController : Component
 
         giveCoins = PlayerMainController.Instance!.CoinsCounter + 3 * settings.ReadInt(SettingKeys.UpgradeCoins) + 3;
         gainText.Text = Decimal(giveCoins);
-        if (x2Text is not null) x2Text.Text = "+" + Decimal(2 * giveCoins);
+        if (X2Text is not null) X2Text.Text = "+" + Decimal(2 * giveCoins);
         button.Interactable = true;
         After(ShowPartSeconds, ShowPart);
     }

@@ -48,7 +48,7 @@ public sealed class BotControler : RacerController
     /// <summary>Parts spun with the forward speed. Set in the template.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
     /// <summary>The bike and rider model, pitched along the velocity. Set in the template.</summary>
-    public SceneObject? model;
+    public SceneObject? Model;
     /// <summary>The rider's visible body, hidden for creative capture. Set in the template.</summary>
     public SceneObject? ridder;
     /// <summary>A tracking marker for creative capture. Set in the template.</summary>
@@ -76,7 +76,7 @@ public sealed class BotControler : RacerController
         _bodyRadius = Get<SphereCollider>()?.Radius ?? 0f;
         // Only the track answers the height query, never another racer under the bot.
         if (Get<Collider>() is { } own) _trackLayers = ~(1u << own.Layer);
-        if (model?.Get<BotSkin>() is { ChosenBike: { } bike } skin)
+        if (Model?.Get<BotSkin>() is { ChosenBike: { } bike } skin)
         {
             wheel1 ??= bike.FindChild("FrontWheel");
             wheel2 ??= bike.FindChild("RearWheel");
@@ -142,7 +142,7 @@ public sealed class BotControler : RacerController
             Spin(wheel1);
             Spin(wheel2);
             dive = true;
-            float pitch = model?.Transform.LocalEulerAngles.X ?? 0f;
+            float pitch = Model?.Transform.LocalEulerAngles.X ?? 0f;
             if (pitch > NoseUpFrom && pitch < NoseUpTo) dive = false;
             else _body.AddForce(new Vector3(0f, force, 0f), ForceKind.Force);
         }
@@ -179,7 +179,7 @@ public sealed class BotControler : RacerController
         {
             isDead = true;
             isFinish = true;
-            if (model is not null) Runtime.Tweens.Rotate(model.Transform, Vector3.Zero, SettleSeconds);
+            if (Model is not null) Runtime.Tweens.Rotate(Model.Transform, Vector3.Zero, SettleSeconds);
             FireTouchGround(this);
         }
         if (collisionCounter == 0) _flying = false;
@@ -190,7 +190,7 @@ public sealed class BotControler : RacerController
 
     private void SetPitch(float pitch)
     {
-        if (model is not null) model.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        if (Model is not null) Model.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
     }
 
     private void Spin(SceneObject? part)

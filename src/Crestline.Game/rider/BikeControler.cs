@@ -98,7 +98,7 @@ public sealed class BikeControler : Component
     public ParticleEffect? speedLines, speedLines2;
 
     /// <summary>Dust kicked up behind the rear wheel on the ground.</summary>
-    public ParticleEffect? dust;
+    public ParticleEffect? Dust;
 
     /// <summary>Sparks created at hard hits.</summary>
     public Template? hitPart = RideEffects.Sparks;
@@ -186,12 +186,12 @@ public sealed class BikeControler : Component
     {
         if (_playerControler is { Die: true } or { IsFinish: true } || _pastFinishLine)
         {
-            SetCap(dust, 0);
+            SetCap(Dust, 0);
             return;
         }
         var velocity = Velocity;
         finalSpeed = velocity.Z;
-        SetCap(dust, OnGround && finalSpeed > DustSpeed ? DustOn : 0);
+        SetCap(Dust, OnGround && finalSpeed > DustSpeed ? DustOn : 0);
         if (OnGround || (_playerControler?.IsTouched ?? false))
         {
             float degrees = finalSpeed / 3f;

@@ -53,9 +53,9 @@ public static partial class GameScene
         var board = Card(root, "Board");
         var side = Card(root, "Side");
         var layout = root.Add<ResultsLayout>();
-        layout.canvas = canvas;
-        layout.board = board.Layout;
-        layout.side = side.Layout;
+        layout.Canvas = canvas;
+        layout.Board = board.Layout;
+        layout.Side = side.Layout;
 
         BuildBoard(board.Owner, win);
         BuildLevelBar(side.Owner, win);
@@ -167,7 +167,7 @@ public static partial class GameScene
         var x2 = UiBuild.Button(reward, "DoubleReward", string.Empty, UiStyle.Grape, 34f);
         x2.Layout.Place(new Vector2(1f, 0.5f), new Vector2(220f, 84f), new Vector2(-24f, 4f));
         x2.Clicked += win.ShowRVX2Coins;
-        win.x2Text = x2.Owner.FindChild("Label")!.Get<UiText>();
+        win.X2Text = x2.Owner.FindChild("Label")!.Get<UiText>();
         ScreenKit.Caption(x2, "WATCH A VIDEO");
         win.x2Coins = x2.Owner;
         win.coinsPart = reward;

@@ -115,7 +115,7 @@ public static class RiderTemplates
         // The wardrobe picks the bot's rider and bike when the bot is created; the bot takes the
         // picked bike's wheels when it starts.
         BotSkin.Dress(model);
-        bot.model = model;
+        bot.Model = model;
 
         var sensor = AddRiderSensor(runtime, root);
         sensor.Add<DieColliderBot>().bike = bot;

@@ -152,7 +152,7 @@ public sealed class WinControllerTests : IDisposable
         var win = _results.Open(place: 2, 90);
         _results.Ads.adsTimer = 30;
         _results.StepSeconds(watchedAt);
-        Assert.Equal("+12", win.x2Text!.Text);
+        Assert.Equal("+12", win.X2Text!.Text);
         win.ShowRVX2Coins();
 
         Assert.False(win.x2Coins.ActiveSelf);

@@ -181,7 +181,7 @@ public sealed class BikeControlerTests : GameTestScene
         float turned = float.RadiansToDegrees(2f * MathF.Acos(Math.Clamp(Quaternion.Dot(before, wheel.LocalRotation), -1f, 1f)));
         Assert.Equal(_bike.FinalSpeed / 3f, turned, 1);
         Assert.Equal(0, _bike.speedLines!.MaxParticles);
-        Assert.Equal(BikeControler.DustOn, _bike.dust!.MaxParticles);
+        Assert.Equal(BikeControler.DustOn, _bike.Dust!.MaxParticles);
 
         RacerController.FireFinishLine(racer);
         float frozen = _bike.FinalSpeed;
@@ -190,7 +190,7 @@ public sealed class BikeControlerTests : GameTestScene
         StepSeconds(0.1f);
         Assert.Equal(frozen, _bike.FinalSpeed);
         Assert.Equal(before, wheel.LocalRotation);
-        Assert.Equal(0, _bike.dust.MaxParticles);
+        Assert.Equal(0, _bike.Dust.MaxParticles);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
     private sealed class Slot
     {
         public T? Instance;
-        public bool IsQuitting;
+        // Set when the application quits.
+        public bool _isQuitting;
         public readonly List<T> Scratch = new(2);
     }
 
@@ -44,15 +45,12 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
         }
     }
 
-    /// <summary>True once the application began quitting; nothing depends on it.</summary>
-    protected static bool IsQuitting => Runtime.Current.Services.Get<Slot>().IsQuitting;
-
     /// <summary>Sets the active flag of the object that holds <see cref="Instance"/>.</summary>
     public static void SetActive(bool active) => Instance!.Owner.SetActive(active);
 
     protected override void OnDestroyed() => OnDestroySpecific();
 
-    protected override void OnQuit() => Runtime.Services.Get<Slot>().IsQuitting = true;
+    protected override void OnQuit() => Runtime.Services.Get<Slot>()._isQuitting = true;
 
     /// <summary>Runs when the manager is destroyed; empty by default.</summary>
     protected virtual void OnDestroySpecific() { }

@@ -24,13 +24,6 @@ public sealed class NewStartMenu : Component
     /// <summary>The distance text the bike feedback fills after the finish line.</summary>
     public UiText? DistanceScore;
 
-    /// <summary>The same text as <see cref="DistanceScore"/>.</summary>
-    public UiText? DistanceText
-    {
-        get => DistanceScore;
-        set => DistanceScore = value;
-    }
-
     protected override void OnStarted()
     {
         Pellmark.ShowCrossPromo();

@@ -283,9 +283,6 @@ public sealed class BikeControler : Component
         WheelSmoke?.SetActive(false);
     }
 
-    /// <summary>Kept for callers that pass whole numbers.</summary>
-    public void ChangeColorPP(int value) => ChangeColorPP((float)value);
-
     /// <summary>Drives the vignette to <paramref name="value"/> over 0.4 s (unscaled); the stars show while it is not 0.</summary>
     public void ChangeColorPP(float value)
     {

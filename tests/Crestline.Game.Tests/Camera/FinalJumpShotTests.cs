@@ -63,7 +63,7 @@ public sealed class FinalJumpShotTests
         Assert.True(landingSeen >= 0.9f * flightFrames, $"the landing spot is in the picture {landingSeen} of {flightFrames} flight frames");
         // The counter settles on the distance the results pay, not on where the bike slid to after landing.
         Assert.Equal(race.Bike.FinalDistance.ToString(CultureInfo.CurrentCulture) + " ft",
-            UIManager.Instance!.References.NewStartM!.DistanceText!.Text);
+            UIManager.Instance!.References.NewStartM!.DistanceScore!.Text);
     }
 
     private static bool InPicture(Engine.Camera camera, Vector3 point, Vector2 screen, float margin) =>

@@ -88,6 +88,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     public event Action? Crashed;
     /// <summary>The bike came down on the island beyond the finish.</summary>
     public event Action? IslandReached;
+    /// <summary>The bike took off fast enough to throw coins along its flight.</summary>
+    public event Action? CoinBurstTakeOff;
 
     /// <summary>Where the leader's crown sits on the bike. Set in the scene.</summary>
     public SceneObject? CrownSlot;
@@ -229,7 +231,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             }
         }
         else _nPerfectSlides = 0;
-        if (v.Y > kPerfectTakeOffVelocityY * CoinBurstFactor) CoinSpawner.Instance?.SpawnCoins(Body);
+        if (v.Y > kPerfectTakeOffVelocityY * CoinBurstFactor) CoinBurstTakeOff?.Invoke();
         if (!noSquash) _bikeControler?.Fly();
     }
 

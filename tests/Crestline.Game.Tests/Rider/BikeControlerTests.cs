@@ -2,7 +2,6 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Camera;
 using Crestline.Game.Core;
-using Crestline.Game.Frontend;
 using Crestline.Game.Rider;
 using Crestline.Game.Tests.Support;
 

@@ -49,9 +49,12 @@ internal sealed class GameHost
 
         ScriptedInputBackend? scripted = _options.Autoplay is null ? null : new ScriptedInputBackend(backend);
         var settings = SettingsStore.Open(_options.DataDir, log);
-        using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings });
+        // Only autoplay is seeded: the game itself draws afresh.
+        var seeds = _options.Autoplay is null ? null : new RaceSeeds(_options.Seed);
+        using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings, Random = seeds });
+        seeds?.Follow(runtime);
         GameSetup.Install(runtime);
-        var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output) : null;
+        var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output, seeds) : null;
         Loop(runtime, player);
 
         if (_options.ScreenshotPath is { } path && !backend.SaveScreenshot(path))

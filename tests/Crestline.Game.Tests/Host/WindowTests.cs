@@ -26,12 +26,16 @@ public class WindowTests
         }
     }
 
-    [Fact]
-    public void Program_WithoutDisplay_ExitsNamingDisplayAndHeadless()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":999")]
+    [InlineData("localhost:977")]
+    public void Program_WithoutADisplayServer_ExitsInOneLineNamingDisplayAndHeadless(string? display)
     {
-        var (exit, _, error) = ProgramRun.Run(display: null, "--frames", "1");
-        Assert.Equal(1, exit);
-        Assert.Contains("DISPLAY", error);
-        Assert.Contains("--headless", error);
+        var (exit, _, error) = ProgramRun.Run(display, "--frames", "1", "--data-dir", Path.GetTempPath());
+        Assert.True(exit == 1, $"exit 1, not {exit} (139 is the windowing library's crash): {error}");
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line);
+        Assert.Contains("--headless", line);
     }
 }

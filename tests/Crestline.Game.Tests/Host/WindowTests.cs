@@ -38,4 +38,25 @@ public class WindowTests
         Assert.Contains("DISPLAY", line);
         Assert.Contains("--headless", line);
     }
+
+    [Fact]
+    public void Program_WithAMissingHomeAndNoXdgDataHome_KeepsProgressInMemory_NeverUnderTheWorkingFolder()
+    {
+        string work = Directory.CreateTempSubdirectory("crestline-cwd-").FullName;
+        try
+        {
+            var environment = new Dictionary<string, string?>
+            {
+                ["HOME"] = Path.Combine(work, "no-such-home"), ["XDG_DATA_HOME"] = null, ["CRESTLINE_DATA_DIR"] = null, ["DISPLAY"] = null,
+            };
+            var (exit, output, error) = ProgramRun.RunIn(environment, work, "--headless", "--frames", "5");
+            Assert.True(exit == 0, output + error);
+            Assert.Contains("settings are kept in memory only", output + error);
+            Assert.Empty(Directory.GetFileSystemEntries(work));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
 }

@@ -25,7 +25,7 @@ internal static class CommandLine
         var policy = new Option<RideStyle>("--policy") { Description = "How simulated races are ridden", DefaultValueFactory = _ => RideStyle.Skilled };
         var level = Count("--level", "The level simulated races are on (default 1)");
         var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
-        var seed = new Option<int>("--seed") { Description = "Seed simulated races (race i draws from N + i), so a run repeats exactly", HelpName = "N" };
+        var seed = new Option<int>("--seed") { Description = "Seed simulated races and autoplay runs (the first race draws from N, the next from N + 1, ...), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
             headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay,

@@ -111,7 +111,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
             if (stored >= 0 && stored < _worlds.Length) worldIndex = stored;
         }
         car = PlayerMainController.Instance;
-        levelNumber = settings.ReadInt(SettingKeys.LevelNumber) + 1;
+        levelNumber = SettingKeys.ReadLevelNumber(settings) + 1;
         linsArray = Sizelines = SectionCount(Sizelines, levelNumber);
         lines = new SceneObject?[linsArray];
 

@@ -25,6 +25,9 @@ public sealed class CourseLayoutTests
     [InlineData(10, 12)]
     [InlineData(11, 13)]
     [InlineData(40, 13)]
+    // Hand-edited levels beyond the limits read clamped, so the course is still built.
+    [InlineData(int.MaxValue, 13)]
+    [InlineData(-7, 5)]
     public void SectionLayout_LaysTheLevelsCountEndToEndAfterTheStartPiece(int storedLevel, int sections)
     {
         using var course = Course(storedLevel, 1, CourseFixture.Sections);

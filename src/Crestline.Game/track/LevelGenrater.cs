@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
+using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 
 namespace Crestline.Game.Track;
@@ -199,22 +200,38 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         _course.Add(new CourseStretch(o.Z - profile.Length * 0.5f, o.Y, profile));
     }
 
-    /// <summary>Removes the first section the player has left more than half its length behind; at most one per tick.</summary>
+    /// <summary>
+    /// Removes the first section that every racer still riding has left more than half its length behind; at
+    /// most one per tick. Bots count whether switched on or off: a bot far behind wakes where it stood.
+    /// </summary>
     public void UpdateSec()
     {
         if (stopCreatingLines) return;
-        float carZ = car!.Transform.Position.Z;
+        float rearZ = RearmostRacerZ();
         for (int i = 0; i < lines.Length; i++)
         {
             var section = lines[i];
             if (section == null) continue;
-            if (section.Transform.Position.Z + section.Get<BoarderScrpit>()!.Z < carZ)
+            if (section.Transform.Position.Z + section.Get<BoarderScrpit>()!.Z < rearZ)
             {
                 section.Destroy();
                 lines[i] = null;
                 return;
             }
         }
+    }
+
+    private float RearmostRacerZ()
+    {
+        float rearZ = car!.Transform.Position.Z;
+        if (MultiPlayersControler.Instance is not { } standings) return rearZ;
+        foreach (var bot in standings.Bots)
+        {
+            // A crashed bot stays frozen where it is and needs no ground under it.
+            if (bot.Get<BotControler>() is { IsDead: true, IsFinish: false }) continue;
+            rearZ = MathF.Min(rearZ, bot.Transform.Position.Z);
+        }
+        return rearZ;
     }
 
     /// <summary>The world after this one in list order, wrapping to the first.</summary>

@@ -176,6 +176,43 @@ public sealed class CourseLayoutTests
         course.Step(60);
         Assert.All(level.Lines, Assert.Null);
     }
+
+    // The player far ahead, a racer behind it still rides the first section: it stays under the racer all the
+    // way across, and goes once the racer too has left it half a length behind.
+    [Fact]
+    public void CleanUp_KeepsASectionUntilTheRacerFarthestBackHasLeftIt()
+    {
+        using var course = Course(0, 0, CourseFixture.Sections);
+        var level = course.Level;
+        var first = level.Lines[0]!;
+        float near = NearEnd(first), removeAfter = first.Transform.Position.Z + first.Get<BoarderScrpit>()!.Z;
+        course.Player.Transform.Position = new Vector3(0f, 0f, level.FinalZ + 1000f);
+
+        var rider = course.Runtime.CreateObject("Bot");
+        rider.Transform.Position = new Vector3(0f, level.HeightAt(near + 2f) + 0.6f, near + 2f);
+        var body = rider.Add<RigidBody>();
+        body.KeepAwake = true;
+        body.FreezeRotation = true;
+        body.CollisionDetection = CollisionDetection.Continuous;
+        rider.Add<SphereCollider>().Radius = 0.5f;
+        MultiPlayersControler.Instance!.Bots.Add(rider);
+
+        float lowest = float.MaxValue;
+        course.Step();
+        while (rider.Transform.Position.Z < removeAfter + 5f)
+        {
+            if (body.Velocity.Z < 30f) body.Velocity = body.Velocity with { Z = 30f };
+            course.Step();
+            var p = rider.Transform.Position;
+            lowest = MathF.Min(lowest, p.Y - level.HeightAt(p.Z));
+            Assert.True(p.Z > removeAfter || level.Lines[0] is not null, $"the first section is there under the racer at z {p.Z}");
+            Assert.True(course.Runtime.Clock.Time < 30f, "the racer crosses the section");
+        }
+        Assert.True(lowest > -1f, $"the racer rode across the section and never fell through it (lowest {lowest} against the track)");
+        course.Step(12);
+        Assert.Null(level.Lines[0]);
+        Assert.True(first.IsDestroyed);
+    }
 }
 
 public sealed class GameSceneCourseTests

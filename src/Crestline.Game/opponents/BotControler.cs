@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Opponents;
 
@@ -38,6 +39,7 @@ public sealed class BotControler : RacerController
     private bool finishLine1;
     private bool goodPlayer;
     private bool forceStop;
+    private float _pace = 1f;
 
     /// <summary>Parts spun with the forward speed. Set in the template.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
@@ -65,7 +67,10 @@ public sealed class BotControler : RacerController
     protected override void OnStarted()
     {
         var settings = Runtime.Settings;
-        if (Runtime.Random.Range(0, 4) == 0) goodPlayer = true;
+        // Higher levels field faster bots, and more good ones among them.
+        var curve = LevelCurve.For(settings.ReadInt(SettingKeys.LevelNumber) + 1);
+        if (Runtime.Random.Range(0, LevelCurve.GoodBotsOutOf) < curve.GoodBots) goodPlayer = true;
+        _pace = curve.BotPace;
         _body = Get<RigidBody>()!;
         if (model?.Get<BotSkin>() is { ChosenBike: { } bike } skin)
         {
@@ -122,6 +127,8 @@ public sealed class BotControler : RacerController
             else (force, minSpeed) = (-110f, 30f);
         }
         else (force, minSpeed) = (-100f, 20f);
+        force *= _pace;
+        minSpeed *= _pace;
 
         if (!_flying)
         {

@@ -8,7 +8,7 @@ namespace Crestline.Game.Scenes;
 /// <summary>
 /// The course's templates: every world's start piece, sections and mountain, the finish line, the landing
 /// platform and the coins. A piece's meshes are built the first time the piece is created and shared by every
-/// later copy, so a race reload costs object creation only.
+/// later copy; sections and mountains are laid with a shape drawn per race, so theirs are built for the race.
 /// </summary>
 public static class TrackTemplates
 {
@@ -78,8 +78,8 @@ public static class TrackTemplates
     private static World BuildWorld(WorldDesign w) => new(
         w.Name,
         PieceTemplate(w, w.StartLine, isStart: true),
-        w.Sections.Select(s => PieceTemplate(w, s, isStart: false)).ToArray(),
-        MountainTemplate(w),
+        w.SectionKinds.Select(kind => new ShapedTemplate(kind(SectionShape.Neutral).Name, shape => PieceTemplate(w, kind(shape), isStart: false))).ToArray(),
+        new ShapedTemplate(w.Mountain.Piece.Name, shape => MountainTemplate(w, w.MountainKind(shape))),
         w.Palette.Sky);
 
     private static Template PieceTemplate(WorldDesign world, SectionDesign design, bool isStart)
@@ -98,20 +98,20 @@ public static class TrackTemplates
 
     // The mountain stands where it was designed (its origin at zero, its course laid from the start piece's far
     // end to the mountain finish), so the generator creates it without moving it.
-    private static Template MountainTemplate(WorldDesign world)
+    private static Template MountainTemplate(WorldDesign world, MountainDesign mountain)
     {
-        var design = world.Mountain.Piece;
+        var design = mountain.Piece;
         var meshes = new Lazy<PieceMeshes>(() => PieceMeshes.Build(world, design));
         return new Template(design.Name, r =>
         {
             var root = r.CreateObject(design.Name);
-            AddBounds(root, design).ZOffset = world.Mountain.Origin.Z;
+            AddBounds(root, design).ZOffset = mountain.Origin.Z;
             var course = r.CreateObject("Course", root);
-            course.Transform.LocalPosition = world.Mountain.Origin;
+            course.Transform.LocalPosition = mountain.Origin;
             AddCourse(r, course, design, meshes.Value);
             var profile = root.Add<PieceProfile>();
             profile.Profile = design.Profile;
-            profile.Origin = world.Mountain.Origin;
+            profile.Origin = mountain.Origin;
             return root;
         });
     }

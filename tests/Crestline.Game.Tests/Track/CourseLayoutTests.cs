@@ -69,7 +69,7 @@ public sealed class CourseLayoutTests
     public void SameSeed_BuildsTheSameCourse_AcrossRuntimesAndReloads()
     {
         static string Describe(LevelGenrater l) =>
-            $"{l.WorldIndex} {l.IsMountain} {l.FinalZ} " + string.Join(",", l.Lines.Select(s => s is null ? "-" : $"{s.Name}@{s.Transform.Position.Z}"));
+            $"{l.WorldIndex} {l.IsMountain} {l.FinalZ} {l.CourseHash} {l.HeightAt(l.StartZ + 300f)} " + string.Join(",", l.Lines.Select(s => s is null ? "-" : $"{s.Name}@{s.Transform.Position.Z}"));
 
         var layouts = new HashSet<bool>();
         var worlds = new HashSet<int>();
@@ -89,6 +89,24 @@ public sealed class CourseLayoutTests
         }
         Assert.Equal(2, layouts.Count);
         Assert.Equal(TrackTemplates.Worlds.Worlds.Length, worlds.Count);
+    }
+
+    // Every race lays its own course: the hills of one world's level-1 course differ from race to race, and the
+    // course's hash tells them apart.
+    [Fact]
+    public void EveryRace_LaysItsOwnCourse()
+    {
+        var hashes = new HashSet<string>();
+        var heights = new HashSet<float>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            using var course = new CourseFixture(new ScriptedRandom(seed, 0, CourseFixture.Sections)).Load();
+            var level = course.Level;
+            hashes.Add(level.CourseHash);
+            heights.Add(level.HeightAt(level.Lines[2]!.Transform.Position.Z));
+        }
+        Assert.Equal(12, hashes.Count);
+        Assert.True(heights.Count >= 10, $"the laid hills differ from race to race ({heights.Count} heights of 12)");
     }
 
     [Fact]

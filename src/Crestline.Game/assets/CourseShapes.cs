@@ -33,15 +33,20 @@ internal static class CourseShapes
         LastBoosts: Array.Empty<float>(),
         Boost: new BoostZone(108f, 120f));
 
-    /// <summary>Template 0: two low rollers, then two medium crests that reward a well-timed release.</summary>
+    /// <summary>
+    /// Template 0: two low rollers, then two medium crests that reward a well-timed release. Its kickers grow
+    /// with the level as a whole, heights and distances alike, and each climb lengthens with its own crest's
+    /// draw: no climb is steeper than designed (a bot crawling up a steeper face would put its rider into it).
+    /// </summary>
     public static SectionDesign Crests(string name, float rise, float stretch, SectionShape shape)
     {
-        float d(float v) => v * stretch * shape.Stretch;
+        float d(float v) => v * stretch * shape.Stretch * shape.Kickers;
+        float climb(float v, int n) => v * stretch * shape.Climb(n) * shape.Kickers;
         // The rollers keep their height whatever the level: a held bike must stay glued over them.
         HillProfile p = HillProfile.StartAt(0f, J)
             .To(d(20), -PairX).To(d(30), 0.5f).To(d(30), -PairX)
-            .To(d(30), 16f * rise * shape.Kicker(0)).To(d(40), -1.5f)
-            .To(d(35), 19f * rise * shape.Kicker(1)).To(d(55), 0f, J)
+            .To(climb(30, 0), 16f * rise * shape.Kicker(0)).To(d(40), -1.5f)
+            .To(climb(35, 1), 19f * rise * shape.Kicker(1)).To(d(55), 0f, J)
             .Build();
         float valley = shape.Shift(d(145), d(137), d(153));
         return new SectionDesign(name, p,
@@ -54,14 +59,15 @@ internal static class CourseShapes
             LastBoosts: new[] { shape.Shift(d(218), d(210), d(226)) });
     }
 
-    /// <summary>Template 1: three big jumps with deep valleys between them.</summary>
+    /// <summary>Template 1: three big jumps with deep valleys between them, grown with the level as template 0 is.</summary>
     public static SectionDesign BigJumps(string name, float rise, float stretch, SectionShape shape)
     {
-        float d(float v) => v * stretch * shape.Stretch;
+        float d(float v) => v * stretch * shape.Stretch * shape.Kickers;
+        float climb(float v, int n) => v * stretch * shape.Climb(n) * shape.Kickers;
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(15), -1.5f).To(d(30), 21f * rise * shape.Kicker(0)).To(d(55), -1f)
-            .To(d(30), 23.8f * rise * shape.Kicker(1)).To(d(52), -1f)
-            .To(d(30), 22.4f * rise * shape.Kicker(2)).To(d(38), 0f, J)
+            .To(d(15), -1.5f).To(climb(30, 0), 21f * rise * shape.Kicker(0)).To(d(55), -1f)
+            .To(climb(30, 1), 23.8f * rise * shape.Kicker(1)).To(d(52), -1f)
+            .To(climb(30, 2), 22.4f * rise * shape.Kicker(2)).To(d(38), 0f, J)
             .Build();
         float first = shape.Shift(d(95), d(90), d(100)), second = shape.Shift(d(177), d(172), d(182));
         return new SectionDesign(name, p,
@@ -70,21 +76,28 @@ internal static class CourseShapes
             LastBoosts: new[] { shape.Shift(d(160), d(152), d(168)) });
     }
 
-    /// <summary>Template 2: tall climbs and steep drops, with flat valley floors that carry a bounce pad.</summary>
+    /// <summary>
+    /// Template 2: tall climbs and steep drops, with flat valley floors that carry a bounce pad. Its crests grow
+    /// with the level's hills; each climb lengthens with its crest, so it climbs as designed, while the drops
+    /// keep their length and steepen.
+    /// </summary>
     public static SectionDesign SteepDrops(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch;
+        float climb(float v, int n) => v * stretch * MathF.Max(shape.Climb(n), shape.Crest(n));
+        float c0 = climb(45, 0), c1 = climb(40, 1), c2 = climb(40, 2);
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(15), -1.5f).To(d(45), 28f * rise * shape.Crest(0)).To(d(35), -1f).To(d(16), -1f)
-            .To(d(40), 23.8f * rise * shape.Crest(1)).To(d(35), -1f).To(d(16), -1f)
-            .To(d(40), 19.6f * rise * shape.Crest(2)).To(d(38), 0f, J)
+            .To(d(15), -1.5f).To(c0, 28f * rise * shape.Crest(0)).To(d(35), -1f).To(d(16), -1f)
+            .To(c1, 23.8f * rise * shape.Crest(1)).To(d(35), -1f).To(d(16), -1f)
+            .To(c2, 19.6f * rise * shape.Crest(2)).To(d(38), 0f, J)
             .Build();
-        // The pad stays on the first flat floor (d 95 to 111), which is flat whatever the draws.
-        float pad = d(103) + shape.Pad * SectionShape.PadShift * stretch * shape.Stretch;
+        // The flat floors, d(16) long, which are flat whatever the draws: the pad and the boost stay on them.
+        float floor1 = d(15) + c0 + d(35), floor2 = floor1 + d(16) + c1 + d(35);
+        float pad = floor1 + d(8) + shape.Pad * SectionShape.PadShift;
         return new SectionDesign(name, p,
-            CoinRows: new[] { new CoinRow(d(96), d(110)), new CoinRow(d(187), d(201), -PairX), new CoinRow(d(187), d(201), PairX) },
+            CoinRows: new[] { new CoinRow(floor1 + d(1), floor1 + d(15)), new CoinRow(floor2 + d(1), floor2 + d(15), -PairX), new CoinRow(floor2 + d(1), floor2 + d(15), PairX) },
             BouncePads: new[] { pad },
-            LastBoosts: new[] { shape.Shift(d(194), d(187), d(201)) });
+            LastBoosts: new[] { shape.Shift(floor2 + d(8), floor2 + d(2), floor2 + d(14)) });
     }
 
     /// <summary>

@@ -18,7 +18,8 @@ public readonly record struct SectionShape(
     float Spots,
     float Pad)
 {
-    /// <summary>How far each crest's own draw strays from the level's height, either way.</summary>
+    /// <summary>How far each crest's own draw rises above the level's height: never lower, so a skilled rider's
+    /// designed take-offs keep their speed.</summary>
     public const float CrestSpread = 0.08f;
     /// <summary>How far a piece's distances stray from the design, either way.</summary>
     public const float StretchSpread = 0.05f;
@@ -35,9 +36,9 @@ public readonly record struct SectionShape(
         hills,
         kickers,
         random.Range(1f - StretchSpread, 1f + StretchSpread),
-        random.Range(1f - CrestSpread, 1f + CrestSpread),
-        random.Range(1f - CrestSpread, 1f + CrestSpread),
-        random.Range(1f - CrestSpread, 1f + CrestSpread),
+        random.Range(1f, 1f + CrestSpread),
+        random.Range(1f, 1f + CrestSpread),
+        random.Range(1f, 1f + CrestSpread),
         random.Range(-1f, 1f),
         random.Range(-1f, 1f));
 
@@ -46,6 +47,9 @@ public readonly record struct SectionShape(
 
     /// <summary>Height factor of the piece's n-th jump crest, which grows with the kickers instead of the hills.</summary>
     public float Kicker(int n) => Kickers * Own(n);
+
+    /// <summary>Length factor of the climb to the n-th crest: the piece's stretch, or its crest's own draw when that is more.</summary>
+    public float Climb(int n) => MathF.Max(Stretch, Own(n));
 
     private float Own(int n) => (n % 3) switch { 0 => First, 1 => Second, _ => Third };
 

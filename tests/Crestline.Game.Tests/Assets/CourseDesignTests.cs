@@ -47,9 +47,9 @@ public class CourseDesignTests
             Assert.True(MathF.Abs(s.Profile.SlopeAt(pad)) < 0.05f, $"{name}: a bounce pad lies on a flat floor");
     }
 
-    // The steepest a drawn climb or drop may be (about 62 degrees, the biggest kicker of the last level): the
+    // The steepest a drawn climb or drop may be (about 60 degrees, the steepest drop of the last level): the
     // bikes' speed floor still carries them up it.
-    private const float SteepestSlope = 1.9f;
+    private const float SteepestSlope = 1.75f;
 
     public static TheoryData<int> Levels() => new() { 1, 12, 25, 50, 80 };
 
@@ -61,15 +61,15 @@ public class CourseDesignTests
         for (int i = 0; i < 30; i++) yield return SectionShape.Draw(random, curve.Hills, curve.Kickers);
         foreach (float side in new[] { -1f, 1f })
         {
-            float crest = 1f + side * SectionShape.CrestSpread;
+            float crest = side < 0f ? 1f : 1f + SectionShape.CrestSpread;
             yield return new SectionShape(curve.Hills, curve.Kickers, 1f + side * SectionShape.StretchSpread, crest, crest, crest, side, side);
         }
     }
 
-    private static float Steepest(HillProfile p)
+    private static float Steepest(HillProfile p, bool climbsOnly = false)
     {
         float steepest = 0f;
-        for (float s = 0f; s <= p.Length; s += 0.5f) steepest = MathF.Max(steepest, MathF.Abs(p.SlopeAt(s)));
+        for (float s = 0f; s <= p.Length; s += 0.5f) steepest = MathF.Max(steepest, climbsOnly ? p.SlopeAt(s) : MathF.Abs(p.SlopeAt(s)));
         return steepest;
     }
 
@@ -93,6 +93,9 @@ public class CourseDesignTests
                     (float min, float max) = p.HeightRange();
                     Assert.True(max - min > 10f, $"{name} has crests worth releasing for");
                     Assert.True(Steepest(p) <= SteepestSlope, $"{name} is no steeper than {SteepestSlope} (got {Steepest(p)})");
+                    // A bot crawling up a face steeper than designed would put its rider into it.
+                    float designed = Steepest(kind(SectionShape.Neutral).Profile, climbsOnly: true);
+                    Assert.True(Steepest(p, climbsOnly: true) <= designed + 0.01f, $"{name} climbs no steeper than designed ({designed})");
                     foreach (float z in s.BouncePads.Concat(s.LastBoosts).Concat(s.CoinRows.SelectMany(r => new[] { r.From, r.To })))
                         Assert.InRange(z, 0f, s.Z);
                     foreach (float pad in s.BouncePads)

@@ -38,10 +38,11 @@ public sealed class CourseLayoutTests
             Assert.NotNull(section);
             Assert.Equal(0f, section!.Transform.Position.X);
             Assert.Equal(0f, section.Transform.Position.Y);
-            Assert.Equal(expectedNear, NearEnd(section), 3);
+            // Drawn lengths are not whole numbers: the ends agree to the float sums' last places.
+            Assert.Equal(expectedNear, NearEnd(section), 0.01f);
             expectedNear = FarEnd(section);
         }
-        Assert.Equal(expectedNear, level.FinalZ, 3);
+        Assert.Equal(expectedNear, level.FinalZ, 0.01f);
     }
 
     [Fact]

@@ -35,18 +35,20 @@ internal static class CourseShapes
 
     /// <summary>
     /// Template 0: two low rollers, then two medium crests that reward a well-timed release. Its kickers grow
-    /// with the level as a whole, heights and distances alike, and each climb lengthens with its own crest's
-    /// draw: no climb is steeper than designed (a bot crawling up a steeper face would put its rider into it).
+    /// with the level as a whole, heights and distances alike, and each climb's length goes with its crest's
+    /// height: every climb is as steep as designed (a bot crawling up a steeper face would put its rider into
+    /// it, and a gentler one would rob a skilled rider of the take-off speed it was designed for).
     /// </summary>
     public static SectionDesign Crests(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch * shape.Kickers;
-        float climb(float v, int n) => v * stretch * shape.Climb(n) * shape.Kickers;
+        float climb(float v, int n) => v * stretch * shape.Stretch * shape.Kicker(n);
+        float crest(float y, int n) => y * rise * shape.Stretch * shape.Kicker(n);
         // The rollers keep their height whatever the level: a held bike must stay glued over them.
         HillProfile p = HillProfile.StartAt(0f, J)
             .To(d(20), -PairX).To(d(30), 0.5f).To(d(30), -PairX)
-            .To(climb(30, 0), 16f * rise * shape.Kicker(0)).To(d(40), -1.5f)
-            .To(climb(35, 1), 19f * rise * shape.Kicker(1)).To(d(55), 0f, J)
+            .To(climb(30, 0), crest(16f, 0)).To(d(40), -1.5f)
+            .To(climb(35, 1), crest(19f, 1)).To(d(55), 0f, J)
             .Build();
         float valley = shape.Shift(d(145), d(137), d(153));
         return new SectionDesign(name, p,
@@ -63,11 +65,12 @@ internal static class CourseShapes
     public static SectionDesign BigJumps(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch * shape.Kickers;
-        float climb(float v, int n) => v * stretch * shape.Climb(n) * shape.Kickers;
+        float climb(float v, int n) => v * stretch * shape.Stretch * shape.Kicker(n);
+        float crest(float y, int n) => y * rise * shape.Stretch * shape.Kicker(n);
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(15), -1.5f).To(climb(30, 0), 21f * rise * shape.Kicker(0)).To(d(55), -1f)
-            .To(climb(30, 1), 23.8f * rise * shape.Kicker(1)).To(d(52), -1f)
-            .To(climb(30, 2), 22.4f * rise * shape.Kicker(2)).To(d(38), 0f, J)
+            .To(d(15), -1.5f).To(climb(30, 0), crest(21f, 0)).To(d(55), -1f)
+            .To(climb(30, 1), crest(23.8f, 1)).To(d(52), -1f)
+            .To(climb(30, 2), crest(22.4f, 2)).To(d(38), 0f, J)
             .Build();
         float first = shape.Shift(d(95), d(90), d(100)), second = shape.Shift(d(177), d(172), d(182));
         return new SectionDesign(name, p,
@@ -78,18 +81,19 @@ internal static class CourseShapes
 
     /// <summary>
     /// Template 2: tall climbs and steep drops, with flat valley floors that carry a bounce pad. Its crests grow
-    /// with the level's hills; each climb lengthens with its crest, so it climbs as designed, while the drops
-    /// keep their length and steepen.
+    /// with the level's hills; each climb's length goes with its crest's height, so it climbs as designed, while
+    /// the drops keep their length and steepen.
     /// </summary>
     public static SectionDesign SteepDrops(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch;
-        float climb(float v, int n) => v * stretch * MathF.Max(shape.Climb(n), shape.Crest(n));
+        float climb(float v, int n) => v * stretch * shape.Stretch * shape.Crest(n);
+        float crest(float y, int n) => y * rise * shape.Stretch * shape.Crest(n);
         float c0 = climb(45, 0), c1 = climb(40, 1), c2 = climb(40, 2);
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(15), -1.5f).To(c0, 28f * rise * shape.Crest(0)).To(d(35), -1f).To(d(16), -1f)
-            .To(c1, 23.8f * rise * shape.Crest(1)).To(d(35), -1f).To(d(16), -1f)
-            .To(c2, 19.6f * rise * shape.Crest(2)).To(d(38), 0f, J)
+            .To(d(15), -1.5f).To(c0, crest(28f, 0)).To(d(35), -1f).To(d(16), -1f)
+            .To(c1, crest(23.8f, 1)).To(d(35), -1f).To(d(16), -1f)
+            .To(c2, crest(19.6f, 2)).To(d(38), 0f, J)
             .Build();
         // The flat floors, d(16) long, which are flat whatever the draws: the pad and the boost stay on them.
         float floor1 = d(15) + c0 + d(35), floor2 = floor1 + d(16) + c1 + d(35);

@@ -18,11 +18,12 @@ public readonly record struct SectionShape(
     float Spots,
     float Pad)
 {
-    /// <summary>How far each crest's own draw rises above the level's height: never lower, so a skilled rider's
-    /// designed take-offs keep their speed.</summary>
-    public const float CrestSpread = 0.08f;
-    /// <summary>How far a piece's distances stray from the design, either way.</summary>
-    public const float StretchSpread = 0.05f;
+    /// <summary>How far each crest's own draw strays from the level's height, either way. Small: a skilled
+    /// rider's chain of take-offs rests on where each flight comes down.</summary>
+    public const float CrestSpread = 0.03f;
+    /// <summary>How far a piece's size strays from the design, either way. Its distances and crest heights
+    /// scale together, so flights scale with them and still come down where they were designed to.</summary>
+    public const float StretchSpread = 0.06f;
     /// <summary>How far the coin rows and pickups move along a piece, either way, in units of the piece.</summary>
     public const float SpotShift = 8f;
     /// <summary>How far a bounce pad moves along its flat floor, either way.</summary>
@@ -36,9 +37,9 @@ public readonly record struct SectionShape(
         hills,
         kickers,
         random.Range(1f - StretchSpread, 1f + StretchSpread),
-        random.Range(1f, 1f + CrestSpread),
-        random.Range(1f, 1f + CrestSpread),
-        random.Range(1f, 1f + CrestSpread),
+        random.Range(1f - CrestSpread, 1f + CrestSpread),
+        random.Range(1f - CrestSpread, 1f + CrestSpread),
+        random.Range(1f - CrestSpread, 1f + CrestSpread),
         random.Range(-1f, 1f),
         random.Range(-1f, 1f));
 
@@ -47,9 +48,6 @@ public readonly record struct SectionShape(
 
     /// <summary>Height factor of the piece's n-th jump crest, which grows with the kickers instead of the hills.</summary>
     public float Kicker(int n) => Kickers * Own(n);
-
-    /// <summary>Length factor of the climb to the n-th crest: the piece's stretch, or its crest's own draw when that is more.</summary>
-    public float Climb(int n) => MathF.Max(Stretch, Own(n));
 
     private float Own(int n) => (n % 3) switch { 0 => First, 1 => Second, _ => Third };
 

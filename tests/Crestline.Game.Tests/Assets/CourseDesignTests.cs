@@ -61,7 +61,7 @@ public class CourseDesignTests
         for (int i = 0; i < 30; i++) yield return SectionShape.Draw(random, curve.Hills, curve.Kickers);
         foreach (float side in new[] { -1f, 1f })
         {
-            float crest = side < 0f ? 1f : 1f + SectionShape.CrestSpread;
+            float crest = 1f + side * SectionShape.CrestSpread;
             yield return new SectionShape(curve.Hills, curve.Kickers, 1f + side * SectionShape.StretchSpread, crest, crest, crest, side, side);
         }
     }

@@ -127,7 +127,7 @@ public sealed class BotControler : RacerController
             else (force, minSpeed) = (-110f, 30f);
         }
         else (force, minSpeed) = (-100f, 20f);
-        force *= _pace;
+        // Faster on the climbs, not pressing harder: a harder press into a valley puts the rider into the ground.
         minSpeed *= _pace;
 
         if (!_flying)

@@ -22,15 +22,15 @@ public readonly record struct LevelCurve(
     /// <summary>Good bots are drawn as so many in this many.</summary>
     public const int GoodBotsOutOf = 20;
 
-    // Hills: crest heights. Kickers: the jump crests on top of that. Bot pace: the bots' dive force and minimum
-    // speeds. Templates: weights of crests / big jumps / steep drops. Worlds: weights of meadow / canyon / snow.
+    // Hills: crest heights. Kickers: the jump crests on top of that. Bot pace: the bots' minimum speeds.
+    // Templates: weights of crests / big jumps / steep drops. Worlds: weights of meadow / canyon / snow.
     private static readonly LevelCurve[] Table =
     {
         new(1, 1.00f, 1.00f, 1.00f, 5, new[] { 1, 0, 0 }, new[] { 1, 1, 1 }, 3),
         new(3, 1.00f, 1.00f, 1.00f, 5, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
         new(12, 1.00f, 1.00f, 1.00f, 5, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
-        new(25, 1.05f, 1.10f, 1.30f, 10, new[] { 2, 1, 2 }, new[] { 1, 2, 1 }, 3),
-        new(50, 1.10f, 1.20f, 1.45f, 13, new[] { 1, 1, 2 }, new[] { 1, 3, 1 }, 4),
+        new(25, 1.05f, 1.10f, 1.30f, 10, new[] { 2, 1, 2 }, new[] { 1, 1, 2 }, 3),
+        new(50, 1.10f, 1.20f, 1.45f, 13, new[] { 1, 1, 2 }, new[] { 1, 1, 3 }, 4),
     };
 
     /// <summary>The curve's rows, for printing.</summary>

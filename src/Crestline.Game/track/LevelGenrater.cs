@@ -78,9 +78,6 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     /// <summary>Length of the course along z, from the near end of the start piece to the finish line.</summary>
     public float CourseLength => finalZ - StartZ;
 
-    /// <summary>The difficulty of the level this course was laid for.</summary>
-    public LevelCurve Curve => _curve;
-
     /// <summary>A short hash of the laid course (world, layout, templates and their drawn shapes): equal courses, equal hashes.</summary>
     public string CourseHash => (_courseHash & 0xFFFFFF).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -182,11 +179,20 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     {
         var shape = SectionShape.Draw(Runtime.Random, _curve.Hills, _curve.Kickers);
         Hash(template);
-        foreach (float f in new[] { shape.Hills, shape.Kickers, shape.Stretch, shape.First, shape.Second, shape.Third, shape.Spots, shape.Pad })
-            Hash(BitConverter.SingleToInt32Bits(f));
+        Hash(shape.Hills);
+        Hash(shape.Kickers);
+        Hash(shape.Stretch);
+        Hash(shape.First);
+        Hash(shape.Second);
+        Hash(shape.Third);
+        Hash(shape.Spots);
+        Hash(shape.Pad);
         return shape;
     }
 
+    private void Hash(float value) => Hash(BitConverter.SingleToInt32Bits(value));
+
+    // FNV-1a over the value's four bytes.
     private void Hash(int value)
     {
         for (int i = 0; i < 4; i++, value >>= 8) _courseHash = (_courseHash ^ (uint)(value & 0xFF)) * FnvPrime;

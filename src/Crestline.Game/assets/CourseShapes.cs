@@ -35,20 +35,19 @@ internal static class CourseShapes
 
     /// <summary>
     /// Template 0: two low rollers, then two medium crests that reward a well-timed release. Its kickers grow
-    /// with the level as a whole, heights and distances alike, and each climb's length goes with its crest's
-    /// height: every climb is as steep as designed (a bot crawling up a steeper face would put its rider into
-    /// it, and a gentler one would rob a skilled rider of the take-off speed it was designed for).
+    /// with the level as a whole, heights and distances alike: every climb is as steep as designed (a bot
+    /// crawling up a steeper face would put its rider into it, and a gentler one would rob a skilled rider of
+    /// the take-off speed it was designed for).
     /// </summary>
     public static SectionDesign Crests(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch * shape.Kickers;
-        float climb(float v, int n) => v * stretch * shape.Stretch * shape.Kicker(n);
-        float crest(float y, int n) => y * rise * shape.Stretch * shape.Kicker(n);
+        float crest(float y) => y * rise * shape.Stretch * shape.Kickers;
         // The rollers keep their height whatever the level: a held bike must stay glued over them.
         HillProfile p = HillProfile.StartAt(0f, J)
             .To(d(20), -PairX).To(d(30), 0.5f).To(d(30), -PairX)
-            .To(climb(30, 0), crest(16f, 0)).To(d(40), -1.5f)
-            .To(climb(35, 1), crest(19f, 1)).To(d(55), 0f, J)
+            .To(d(30), crest(16f)).To(d(40), -1.5f)
+            .To(d(35), crest(19f)).To(d(55), 0f, J)
             .Build();
         float valley = shape.Shift(d(145), d(137), d(153));
         return new SectionDesign(name, p,
@@ -65,12 +64,11 @@ internal static class CourseShapes
     public static SectionDesign BigJumps(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch * shape.Kickers;
-        float climb(float v, int n) => v * stretch * shape.Stretch * shape.Kicker(n);
-        float crest(float y, int n) => y * rise * shape.Stretch * shape.Kicker(n);
+        float crest(float y) => y * rise * shape.Stretch * shape.Kickers;
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(15), -1.5f).To(climb(30, 0), crest(21f, 0)).To(d(55), -1f)
-            .To(climb(30, 1), crest(23.8f, 1)).To(d(52), -1f)
-            .To(climb(30, 2), crest(22.4f, 2)).To(d(38), 0f, J)
+            .To(d(15), -1.5f).To(d(30), crest(21f)).To(d(55), -1f)
+            .To(d(30), crest(23.8f)).To(d(52), -1f)
+            .To(d(30), crest(22.4f)).To(d(38), 0f, J)
             .Build();
         float first = shape.Shift(d(95), d(90), d(100)), second = shape.Shift(d(177), d(172), d(182));
         return new SectionDesign(name, p,
@@ -81,19 +79,19 @@ internal static class CourseShapes
 
     /// <summary>
     /// Template 2: tall climbs and steep drops, with flat valley floors that carry a bounce pad. Its crests grow
-    /// with the level's hills; each climb's length goes with its crest's height, so it climbs as designed, while
-    /// the drops keep their length and steepen.
+    /// with the level's hills; each climb lengthens with them, so it climbs as designed, while the drops keep
+    /// their length and steepen.
     /// </summary>
     public static SectionDesign SteepDrops(string name, float rise, float stretch, SectionShape shape)
     {
         float d(float v) => v * stretch * shape.Stretch;
-        float climb(float v, int n) => v * stretch * shape.Stretch * shape.Crest(n);
-        float crest(float y, int n) => y * rise * shape.Stretch * shape.Crest(n);
-        float c0 = climb(45, 0), c1 = climb(40, 1), c2 = climb(40, 2);
+        float climb(float v) => v * stretch * shape.Stretch * shape.Hills;
+        float crest(float y) => y * rise * shape.Stretch * shape.Hills;
+        float c0 = climb(45), c1 = climb(40), c2 = climb(40);
         HillProfile p = HillProfile.StartAt(0f, J)
-            .To(d(15), -1.5f).To(c0, crest(28f, 0)).To(d(35), -1f).To(d(16), -1f)
-            .To(c1, crest(23.8f, 1)).To(d(35), -1f).To(d(16), -1f)
-            .To(c2, crest(19.6f, 2)).To(d(38), 0f, J)
+            .To(d(15), -1.5f).To(c0, crest(28f)).To(d(35), -1f).To(d(16), -1f)
+            .To(c1, crest(23.8f)).To(d(35), -1f).To(d(16), -1f)
+            .To(c2, crest(19.6f)).To(d(38), 0f, J)
             .Build();
         // The flat floors, d(16) long, which are flat whatever the draws: the pad and the boost stay on them.
         float floor1 = d(15) + c0 + d(35), floor2 = floor1 + d(16) + c1 + d(35);
@@ -111,7 +109,7 @@ internal static class CourseShapes
     public static SectionDesign Mountain(string name, SectionShape shape)
     {
         // Its length and both ends are fixed by the finish line's place: only the crests and spots vary.
-        float c(int n, float valley, float crest) => valley + (crest - valley) * shape.Crest(n);
+        float c(int n, float valley, float crest) => valley + (crest - valley) * shape.MountainCrest(n);
         HillProfile p = HillProfile.StartAt(MountainDesign.StartLift, J)
             .To(90, 214).To(35, c(0, 214, 230)).To(65, 186).To(35, c(1, 186, 204))
             .To(65, 160).To(30, c(2, 160, 163)).To(30, 157).To(35, c(0, 157, 176))

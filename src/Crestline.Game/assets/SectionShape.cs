@@ -18,11 +18,12 @@ public readonly record struct SectionShape(
     float Spots,
     float Pad)
 {
-    /// <summary>How far each crest's own draw strays from the level's height, either way. Small: a skilled
-    /// rider's chain of take-offs rests on where each flight comes down.</summary>
+    /// <summary>How far each of the mountain's crests strays from the level's height, either way. A section's
+    /// crests keep to its size instead: a skilled rider's chain of take-offs rests on where each flight comes down.</summary>
     public const float CrestSpread = 0.03f;
-    /// <summary>How far a piece's size strays from the design, either way. Its distances and crest heights
-    /// scale together, so flights scale with them and still come down where they were designed to.</summary>
+    /// <summary>How much smaller a piece may be drawn than designed; it may be a third of that larger. Its
+    /// distances and crest heights scale together, so flights scale with them and still come down where they
+    /// were designed to; bigger pieces send a skilled rider to the island too often.</summary>
     public const float StretchSpread = 0.06f;
     /// <summary>How far the coin rows and pickups move along a piece, either way, in units of the piece.</summary>
     public const float SpotShift = 8f;
@@ -36,20 +37,15 @@ public readonly record struct SectionShape(
     public static SectionShape Draw(IRandom random, float hills, float kickers) => new(
         hills,
         kickers,
-        random.Range(1f - StretchSpread, 1f + StretchSpread),
+        random.Range(1f - StretchSpread, 1f + StretchSpread / 3f),
         random.Range(1f - CrestSpread, 1f + CrestSpread),
         random.Range(1f - CrestSpread, 1f + CrestSpread),
         random.Range(1f - CrestSpread, 1f + CrestSpread),
         random.Range(-1f, 1f),
         random.Range(-1f, 1f));
 
-    /// <summary>Height factor of the piece's n-th crest (0, 1, 2, then round again).</summary>
-    public float Crest(int n) => Hills * Own(n);
-
-    /// <summary>Height factor of the piece's n-th jump crest, which grows with the kickers instead of the hills.</summary>
-    public float Kicker(int n) => Kickers * Own(n);
-
-    private float Own(int n) => (n % 3) switch { 0 => First, 1 => Second, _ => Third };
+    /// <summary>Height factor of the mountain's n-th crest (0, 1, 2, then round again).</summary>
+    public float MountainCrest(int n) => Hills * (n % 3) switch { 0 => First, 1 => Second, _ => Third };
 
     /// <summary>Moves a spot along the piece by the drawn shift, kept inside [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public float Shift(float s, float from, float to) => Math.Clamp(s + Spots * SpotShift, from, to);

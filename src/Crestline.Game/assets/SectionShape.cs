@@ -24,7 +24,7 @@ public readonly record struct SectionShape(
     /// <summary>How much smaller a piece may be drawn than designed; it may be a third of that larger. Its
     /// distances and crest heights scale together, so flights scale with them and still come down where they
     /// were designed to; bigger pieces send a skilled rider to the island too often.</summary>
-    public const float StretchSpread = 0.06f;
+    public const float StretchSpread = 0.03f;
     /// <summary>How far the coin rows and pickups move along a piece, either way, in units of the piece.</summary>
     public const float SpotShift = 8f;
     /// <summary>How far a bounce pad moves along its flat floor, either way.</summary>

@@ -4,8 +4,9 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// Registry: bodies and colliders join and leave as their components switch on and off, at any point of
-/// the frame. An edit only marks what it touched; it reaches the simulation at the next sync (see
-/// <see cref="Step"/>), except the ends it causes, which are told at once (see <see cref="ComponentLeaving"/>).
+/// the frame. A body enters and leaves the simulation at once, and so do the ends a leave causes (see
+/// <see cref="ComponentLeaving"/>); which body carries a collider, and its shapes, are only marked here and
+/// built at the next sync (see <see cref="Step"/>).
 /// </summary>
 public sealed partial class PhysicsWorld
 {

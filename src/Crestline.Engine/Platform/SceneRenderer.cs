@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
             var projection = camera.ProjectionFor(width / (float)height);
             Begin(view, projection);
             _shader.SetFrame(camera.Transform.Position, scene.Light, scene.Atmosphere);
-            DrawRenderers(scene.Renderers, new Frustum(view * projection), frame, probe);
+            DrawRenderers(scene.Renderers, new Frustum(view * projection), FogHorizon(camera, scene.Atmosphere), frame, probe);
             End();
         }
         if (frame % 60 == 0) _meshes.UnloadIdle(frame);
@@ -42,7 +42,14 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Frustum frustum, long frame, FrameProbe probe)
+    // Past the fog's end a surface is drawn in the fog colour; when that is the sky's, it cannot be
+    // told from the background and need not be drawn.
+    private static (Vector3 Eye, float Distance) FogHorizon(Camera camera, Atmosphere? atmosphere) =>
+        (camera.Transform.Position, atmosphere is not null && atmosphere.FogColor == atmosphere.SkyColor
+            ? MathF.Max(atmosphere.FogStart, atmosphere.FogEnd) : float.PositiveInfinity);
+
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Frustum frustum, (Vector3 Eye, float Distance) fog,
+        long frame, FrameProbe probe)
     {
         var material = _shader.Material;
         for (int i = 0; i < renderers.Count; i++)
@@ -51,7 +58,9 @@ internal sealed class SceneRenderer : IDisposable
             if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
             var entry = _meshes.Track(mesh, frame);
             var world = renderer.Transform.LocalToWorld;
-            if (!frustum.Intersects(Vector3.Transform(entry.Center, world), entry.Radius * LargestScale(world))) continue;
+            var center = Vector3.Transform(entry.Center, world);
+            float radius = entry.Radius * LargestScale(world);
+            if (!frustum.Intersects(center, radius) || Vector3.Distance(center, fog.Eye) - radius > fog.Distance) continue;
             _shader.SetTint(renderer.Tint);
             var gpuWorld = Matrix4x4.Transpose(world); // raylib stores matrices column-major
             foreach (var part in _meshes.Parts(mesh, entry))

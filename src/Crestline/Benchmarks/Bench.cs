@@ -20,6 +20,7 @@ internal static class Bench
         output.WriteLine($"bench on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         // First, while the process is fresh: its peak memory is the window's own.
         RenderBench.Run(output, headless);
+        ReloadBench.Run(output);
         output.WriteLine(FrameMeter.Header);
         foreach (var scenario in Scenarios)
         {

@@ -39,9 +39,6 @@ internal static class RenderBench
             watch.Restart();
             runtime.Tick(ScriptedRace.FrameSeconds);
             double ms = watch.Elapsed.TotalMilliseconds;
-            if (i == 0 && Environment.GetEnvironmentVariable("DUMP") is not null)
-                foreach (var g in runtime.Rendering.Renderers.Where(r => r.Visible && r.Mesh is not null).GroupBy(r => r.Owner.Name).Select(g => (g.Key, g.Count(), g.Sum(r => r.Mesh!.TriangleCount))).OrderByDescending(t => t.Item3).Take(25))
-                    output.WriteLine($"DUMP {g.Key} x{g.Item2} {g.Item3}");
             if (i < 0) continue;
             var probe = window.LastFrame;
             frames[i] = ms;

@@ -64,6 +64,12 @@ internal sealed class ScriptedRace : IDisposable
     public void Restart()
     {
         Runtime.Scenes.Load(GameScene.Name);
+        Start();
+    }
+
+    /// <summary>Starts the race of a freshly loaded game scene, after letting it settle.</summary>
+    public void Start()
+    {
         Step(StartDelaySeconds);
         // The first touch starts the race, as on the start menu.
         _input.Input.PointerHeld = true;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Crestline.Autoplay;
 using Crestline.Engine;
 using Crestline.Game.Rider;
+using Crestline.Game.Scenes;
 using Crestline.Simulation;
 
 namespace Crestline.Benchmarks;
@@ -59,6 +60,27 @@ internal static class RenderBench
             + $" split ms: simulation {simulation / MeasuredFrames:F2}, game {game / MeasuredFrames:F2},"
             + $" scene submit {submit / MeasuredFrames:F2}, interface {ui / MeasuredFrames:F2}, swap {swap / MeasuredFrames:F2};"
             + $" peak RSS {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        Reload(output, race);
+    }
+
+    // The results' continue in the window: how long until the next race is on screen, and the longest
+    // frame while the new scene's meshes go up.
+    private static void Reload(TextWriter output, ScriptedRace race)
+    {
+        const int UploadFrames = 30;
+        var runtime = race.Runtime;
+        var before = runtime.Scenes.Current;
+        var watch = Stopwatch.StartNew();
+        race.Game.replaceGameScene(GameScene.Name);
+        while (ReferenceEquals(runtime.Scenes.Current, before)) runtime.Tick(ScriptedRace.FrameSeconds);
+        double reload = watch.Elapsed.TotalMilliseconds, longest = 0;
+        for (int i = 0; i < UploadFrames; i++)
+        {
+            watch.Restart();
+            runtime.Tick(ScriptedRace.FrameSeconds);
+            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+        }
+        output.WriteLine($"  reload in the window: continue to the next race drawn {reload:F1} ms, longest of its first {UploadFrames} frames {longest:F1} ms");
     }
 
     private static double Percentile(double[] sorted, double p) =>

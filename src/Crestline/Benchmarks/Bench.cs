@@ -21,6 +21,7 @@ internal static class Bench
         // First, while the process is fresh: its peak memory is the window's own.
         RenderBench.Run(output, headless);
         ReloadBench.Run(output);
+        FinalJumpBench.Run(output);
         output.WriteLine(FrameMeter.Header);
         foreach (var scenario in Scenarios)
         {

@@ -7,6 +7,7 @@ public sealed class FrameProbe
 {
     public double SceneSubmitMs { get; private set; }
     public double InterfaceMs { get; private set; }
+    /// <summary>Presenting, where a CPU rasteriser draws the frame; with a frame-rate cap, raylib also waits here.</summary>
     public double SwapMs { get; private set; }
     public int Triangles { get; internal set; }
     public int DrawCalls { get; internal set; }

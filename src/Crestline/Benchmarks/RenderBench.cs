@@ -53,7 +53,7 @@ internal static class RenderBench
         double total = frames.Sum();
         Array.Sort(frames);
         double game = total - simulation - submit - ui - swap;
-        output.WriteLine($"{Name}, {window.ScreenWidth}x{window.ScreenHeight}, {window.RendererName}: {MeasuredFrames} frames"
+        output.WriteLine($"{Name}, {window.ScreenWidth}x{window.ScreenHeight}, {window.RendererName}, {(window.Multisampled ? "4x multisampling" : "no multisampling")}: {MeasuredFrames} frames"
             + $"  p50 {Percentile(frames, 0.50):F1}  p95 {Percentile(frames, 0.95):F1}  p99 {Percentile(frames, 0.99):F1}"
             + $"  worst {frames[^1]:F1} ms");
         output.WriteLine($"  per frame: {triangles / MeasuredFrames:N0} triangles, {drawCalls / (double)MeasuredFrames:F0} draw calls;"

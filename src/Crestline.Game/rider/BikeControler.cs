@@ -153,6 +153,7 @@ public sealed class BikeControler : Component
 
     protected override void OnCreated()
     {
+        DistanceTexts.Prepare();
         RacerController.OnFinishLine += NoteFinishLine;
         EffectSounds.SynthesiseAll();
     }
@@ -319,7 +320,7 @@ public sealed class BikeControler : Component
         if (UIManager.Instance?.References.NewStartM?.DistanceText is not { } text) return;
         // Called every step of the final jump: a text is only made when the figure changes.
         if (distance == _shownDistance && ReferenceEquals(text.Text, _distanceText)) return;
-        text.Text = _distanceText = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        text.Text = _distanceText = DistanceTexts.Of(distance);
         _shownDistance = distance;
     }
 

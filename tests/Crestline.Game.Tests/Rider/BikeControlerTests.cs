@@ -221,6 +221,15 @@ public sealed class BikeControlerTests : GameTestScene
         ui.References.NewStartM = menu;
         _bike.DisplayDistance(347);
         Assert.Equal("347 ft", menu.DistanceText.Text);
+
+        // The figure changes every step of the final jump: each figure's text is made once, not per step.
+        string first = menu.DistanceText.Text;
+        _bike.DisplayDistance(348);
+        Assert.Equal("348 ft", menu.DistanceText.Text);
+        _bike.DisplayDistance(347);
+        Assert.Same(first, menu.DistanceText.Text);
+        _bike.DisplayDistance(DistanceTexts.MostKept + 1);
+        Assert.Equal($"{DistanceTexts.MostKept + 1} ft", menu.DistanceText.Text);
     }
 
     [Fact]

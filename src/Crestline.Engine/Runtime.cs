@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Crestline.Engine;
@@ -82,6 +83,9 @@ public sealed partial class Runtime : IDisposable
 
     public int LiveComponentCount => _live.Count - _liveHoles;
 
+    /// <summary>Milliseconds the last frame spent in the physics simulation's steps.</summary>
+    public double LastSimulationMs { get; private set; }
+
     public void MakeCurrent() => Current = this;
 
     public void RequestQuit() => QuitRequested = true;
@@ -112,13 +116,17 @@ public sealed partial class Runtime : IDisposable
         {
             RunStarts();
             Ui.Route();
+            long simulation = 0;
             while (Clock.TryTakeStep())
             {
                 RunPhase(Phase.Step);
+                long before = Stopwatch.GetTimestamp();
                 Physics.Step(Clock.FixedStep);
+                simulation += Stopwatch.GetTimestamp() - before;
                 Physics.DispatchEvents();
                 RunStarts();
             }
+            LastSimulationMs = simulation * 1000.0 / Stopwatch.Frequency;
             RunStarts();
             RunPhase(Phase.Frame);
             TimedCalls.RunDue(this);

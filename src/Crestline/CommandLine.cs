@@ -18,24 +18,28 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (fixed 1/60 s frames)" };
         var frames = Count("--frames", "Quit after N frames");
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the window's picture to PATH (PNG) after the last frame", HelpName = "PATH" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress in DIR", HelpName = "DIR" };
+        var screenshot = NameOption("--screenshot", "Write the window's picture to PATH (PNG) after the last frame", "PATH", "file", ScreenshotProblem);
+        var dataDir = NameOption("--data-dir", "Keep progress in DIR", "DIR", "folder", _ => null);
         var bench = new Option<bool>("--bench") { Description = "Run the benchmarks and print their timings" };
         var simulate = Count("--simulate-races", "Play N races headless and print one row per race");
         var policy = new Option<RideStyle>("--policy") { Description = "How simulated races are ridden", DefaultValueFactory = _ => RideStyle.Skilled };
         var level = Count("--level", "The level simulated races are on (default 1)");
         var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
         var interstitials = new Option<bool>("--interstitials") { Description = "Show the stand-in interstitial between races (a demonstration of the publisher flow)" };
-        var seed = new Option<int>("--seed") { Description = "Seed simulated races (race i draws from N + i), so a run repeats exactly", HelpName = "N" };
+        var seed = new Option<int>("--seed") { Description = "Seed simulated races and autoplay runs (the first race draws from N, the next from N + 1, ...), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
             headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay, interstitials,
         };
 
-        var result = root.Parse(args);
-        if (result.Errors.Count > 0)
+        foreach (var option in root.Options) option.Validators.Add(NoFlagAsValue);
+        // Response files are off: an "@" argument would name a file (or a folder, or a device) to read flags from.
+        var result = root.Parse(args.Where(a => !a.StartsWith('@')).ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var errors = args.Where(a => a.StartsWith('@')).Select(a => $"{a}: arguments starting with @ are not read (response files are off)")
+            .Concat(result.Errors.Select(e => e.Message)).ToList();
+        if (errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            foreach (var e in errors) error.WriteLine(e);
             error.WriteLine();
             root.Parse("--help").Invoke(new InvocationConfiguration { Output = error });
             exitCode = UsageError;
@@ -63,6 +67,52 @@ internal static class CommandLine
             Interstitials = result.GetValue(interstitials),
         };
     }
+
+    /// <summary>A flag that takes a file or folder name: never empty, and refused up front when <paramref name="problem"/> says so.</summary>
+    private static Option<string?> NameOption(string name, string description, string helpName, string noun, Func<string, string?> problem)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens is not [var token]) return;
+            if (string.IsNullOrWhiteSpace(token.Value)) result.AddError($"{name} needs a {noun} name");
+            else if (problem(token.Value) is { } why) result.AddError($"{name} {token.Value}: {why}");
+        });
+        return option;
+    }
+
+    // A screenshot goes in a folder that is, or can be made, below no file and outside the kernel's file systems.
+    private static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "not a usable file name";
+        }
+        if (Directory.Exists(full)) return "a folder, not a file";
+        foreach (string system in (string[])["/proc", "/sys", "/dev"])
+            if (full == system || full.StartsWith(system + "/", StringComparison.Ordinal)) return $"cannot be written under {system}";
+        for (string? folder = Path.GetDirectoryName(full); folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if (Directory.Exists(folder)) return null;
+            if (File.Exists(folder)) return $"{folder} is a file, not a folder";
+        }
+        return null;
+    }
+
+    // "--data-dir --headless" would otherwise take the next flag as the folder and drop it.
+    private static void NoFlagAsValue(System.CommandLine.Parsing.OptionResult result)
+    {
+        foreach (var token in result.Tokens)
+            if (LooksLikeAFlag(token.Value)) result.AddError($"{result.Option.Name} needs a value, not the flag {token.Value}");
+    }
+
+    // Negative numbers are values; a dash and a letter is a flag.
+    private static bool LooksLikeAFlag(string value) => value.Length > 1 && value[0] == '-' && !char.IsAsciiDigit(value[1]) && value[1] != '.';
 
     /// <summary>A flag that takes a whole number of at least 1.</summary>
     private static Option<int> Count(string name, string description)

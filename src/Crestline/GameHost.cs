@@ -35,6 +35,19 @@ internal sealed class GameHost
             _error.WriteLine("crestline: no display: DISPLAY is not set (use --headless to run without a window)");
             return 1;
         }
+        // The windowing library crashes the process on a display that does not answer.
+        DisplayServer? server = null;
+        if (!_options.Headless && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            server = DisplayServer.Connect(display);
+            if (server is null)
+            {
+                _error.WriteLine($"crestline: no display: no X server answers at DISPLAY={display} (use --headless to run without a window)");
+                return 1;
+            }
+        }
+        using var heldServer = server;
         using var log = new Log();
         IPlatformBackend backend;
         try
@@ -50,17 +63,32 @@ internal sealed class GameHost
         ScriptedInputBackend? scripted = _options.Autoplay is null ? null : new ScriptedInputBackend(backend);
         var settings = SettingsStore.Open(_options.DataDir, log);
         if (settings.Folder is { } folder) log.WriteTo(Path.Combine(folder, Log.FileName));
-        using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings });
+        // Only autoplay is seeded: the game itself draws afresh.
+        var seeds = _options.Autoplay is null ? null : new RaceSeeds(_options.Seed);
+        using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings, Random = seeds });
+        seeds?.Follow(runtime);
         GameSetup.Install(runtime, _options.Interstitials);
-        var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output) : null;
+        var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output, seeds) : null;
         Loop(runtime, player);
 
-        if (_options.ScreenshotPath is { } path && !backend.SaveScreenshot(path))
+        if (_options.ScreenshotPath is { } path && !TrySaveScreenshot(backend, path))
         {
             _error.WriteLine($"crestline: no screenshot written to {path}{(backend.IsHeadless ? " (nothing is drawn headless)" : "")}");
             return 1;
         }
         return player?.ExitCode ?? 0;
+    }
+
+    private static bool TrySaveScreenshot(IPlatformBackend backend, string path)
+    {
+        try
+        {
+            return backend.SaveScreenshot(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // WARNING: the frame time is measured between the starts of consecutive frames; measuring only

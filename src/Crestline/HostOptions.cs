@@ -29,7 +29,7 @@ internal sealed record HostOptions
     /// <summary>The level simulated races are on.</summary>
     public int Level { get; init; } = 1;
 
-    /// <summary>Seeds simulated races (race i draws from this plus i); null draws afresh, as the game does.</summary>
+    /// <summary>Seeds simulated races and autoplay runs (each race draws from this plus its index); null draws afresh (autoplay then draws a seed it names).</summary>
     public int? Seed { get; init; }
 
     /// <summary>Play this many whole races through the real flow, then quit.</summary>

@@ -33,13 +33,29 @@ public sealed class DesktopBackend : IPlatformBackend
         if (!IsDisplayAvailable()) throw new InvalidOperationException("no display: DISPLAY is not set");
         log ??= new Log();
         RaylibTrace.RouteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        // The renderer is known only once a window has a context: the window opens hidden without
+        // multisampling, which on a CPU rasteriser costs a fifth of the frame and most of the swap, and
+        // reopens with it on a real GPU.
+        Open(width, height, title, ConfigFlags.HiddenWindow);
+        RendererName = GlRenderer.Name();
+        Multisampled = !GlRenderer.IsSoftware(RendererName);
+        if (Multisampled)
+        {
+            Raylib.CloseWindow();
+            Open(width, height, title, ConfigFlags.Msaa4xHint);
+        }
+        else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0);
         _scene = new SceneRenderer(log);
+    }
+
+    private static void Open(int width, int height, string title, ConfigFlags extra)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | extra);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
     }
 
     /// <summary>False on Linux and BSD when no X display is set: opening a window would crash.</summary>
@@ -62,6 +78,15 @@ public sealed class DesktopBackend : IPlatformBackend
     /// <summary>Meshes drawn by the last 3D pass, after skipping what the camera could not see.</summary>
     public int MeshesDrawnLastFrame => _scene.DrawnLastFrame;
 
+    /// <summary>The OpenGL renderer drawing the window.</summary>
+    public string RendererName { get; }
+
+    /// <summary>Edges are smoothed with 4x multisampling: on a GPU, not on a CPU rasteriser.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The last frame's stages in milliseconds, and its triangles and draw calls.</summary>
+    public FrameProbe LastFrame { get; } = new();
+
     /// <summary>
     /// The input gathered since the last frame; F11 or Alt+Enter toggles borderless fullscreen here (the
     /// input state keeps Alt+Enter from reading as Enter).
@@ -83,11 +108,16 @@ public sealed class DesktopBackend : IPlatformBackend
     public void Render(Runtime runtime)
     {
         var sky = runtime.Rendering.Atmosphere?.SkyColor ?? Atmosphere.DefaultSky;
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
-        _scene.Draw(runtime.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _frame++);
+        _scene.Draw(runtime.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _frame++, LastFrame);
+        long afterScene = Stopwatch.GetTimestamp();
         InterfacePass.Draw(runtime);
+        Rlgl.DrawRenderBatchActive();
+        long afterInterface = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastFrame.Record(start, afterScene, afterInterface, Stopwatch.GetTimestamp());
         _drawn = true;
         // Presenting polled the events once; their queues last only until the next poll.
         _input.Sample();

@@ -18,9 +18,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last pass (after culling), for diagnostics.</summary>
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(RenderScene scene, int width, int height, long frame)
+    public void Draw(RenderScene scene, int width, int height, long frame, FrameProbe probe)
     {
         DrawnLastFrame = 0;
+        probe.Triangles = 0;
+        probe.DrawCalls = 0;
         var camera = scene.MainCamera;
         if (camera is not null && width > 0 && height > 0)
         {
@@ -28,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
             var projection = camera.ProjectionFor(width / (float)height);
             Begin(view, projection);
             _shader.SetFrame(camera.Transform.Position, scene.Light, scene.Atmosphere);
-            DrawRenderers(scene.Renderers, new Frustum(view * projection), frame);
+            DrawRenderers(scene.Renderers, new Frustum(view * projection), FogHorizon(camera, scene.Atmosphere), frame, probe);
             End();
         }
         if (frame % 60 == 0) _meshes.UnloadIdle(frame);
@@ -40,7 +42,14 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Frustum frustum, long frame)
+    // Past the fog's end a surface is drawn in the fog colour; when that is the sky's, it cannot be
+    // told from the background and need not be drawn.
+    private static (Vector3 Eye, float Distance) FogHorizon(Camera camera, Atmosphere? atmosphere) =>
+        (camera.Transform.Position, atmosphere is not null && atmosphere.FogColor == atmosphere.SkyColor
+            ? MathF.Max(atmosphere.FogStart, atmosphere.FogEnd) : float.PositiveInfinity);
+
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Frustum frustum, (Vector3 Eye, float Distance) fog,
+        long frame, FrameProbe probe)
     {
         var material = _shader.Material;
         for (int i = 0; i < renderers.Count; i++)
@@ -49,10 +58,17 @@ internal sealed class SceneRenderer : IDisposable
             if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
             var entry = _meshes.Track(mesh, frame);
             var world = renderer.Transform.LocalToWorld;
-            if (!frustum.Intersects(Vector3.Transform(entry.Center, world), entry.Radius * LargestScale(world))) continue;
+            var center = Vector3.Transform(entry.Center, world);
+            float radius = entry.Radius * LargestScale(world);
+            if (!frustum.Intersects(center, radius) || Vector3.Distance(center, fog.Eye) - radius > fog.Distance) continue;
             _shader.SetTint(renderer.Tint);
             var gpuWorld = Matrix4x4.Transpose(world); // raylib stores matrices column-major
-            foreach (var part in _meshes.Parts(mesh, entry)) Raylib.DrawMesh(part, material, gpuWorld);
+            foreach (var part in _meshes.Parts(mesh, entry))
+            {
+                Raylib.DrawMesh(part, material, gpuWorld);
+                probe.Triangles += part.TriangleCount;
+                probe.DrawCalls++;
+            }
             DrawnLastFrame++;
         }
     }

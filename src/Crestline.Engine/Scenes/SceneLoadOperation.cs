@@ -1,14 +1,13 @@
 namespace Crestline.Engine;
 
 /// <summary>
-/// A scene load in the background. <see cref="Progress"/> climbs to 0.9 and holds there while
-/// <see cref="AllowActivation"/> is false; once allowed, the scene replaces the current one at the
-/// end of a frame and progress becomes 1. A routine may yield it to wait for completion.
+/// A scene load in the background. <see cref="Progress"/> reaches 0.9 at the end of the frame that
+/// started it and holds there while <see cref="AllowActivation"/> is false; once allowed, the scene
+/// replaces the current one at the end of a frame and progress becomes 1. A routine may yield it to
+/// wait for completion.
 /// </summary>
 public sealed class SceneLoadOperation : IWait
 {
-    /// <summary>How far a background load gets per frame before it waits for activation.</summary>
-    internal const float ProgressPerFrame = 0.3f;
     internal const float HeldProgress = 0.9f;
 
     internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;

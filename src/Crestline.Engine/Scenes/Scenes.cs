@@ -126,16 +126,15 @@ public sealed class Scenes
         for (int i = 0; i < _loads.Count; i++)
         {
             var op = _loads[i];
-            if (op.Progress < SceneLoadOperation.HeldProgress)
-                op.Progress = MathF.Min(SceneLoadOperation.HeldProgress, op.Progress + SceneLoadOperation.ProgressPerFrame);
-            else if (op.AllowActivation)
-            {
-                _loads.RemoveAt(i);
-                Replace(op.BuildIndex);
-                op.Progress = 1f;
-                op.IsDone = true;
-                return; // one activation per frame; later loads wait for the next frame
-            }
+            // A scene builds in one go, so there is no progress to show: a held load is ready at
+            // once, and an allowed one replaces the scene at the end of the frame that asked for it.
+            op.Progress = MathF.Max(op.Progress, SceneLoadOperation.HeldProgress);
+            if (!op.AllowActivation) continue;
+            _loads.RemoveAt(i);
+            Replace(op.BuildIndex);
+            op.Progress = 1f;
+            op.IsDone = true;
+            return; // one activation per frame; later loads wait for the next frame
         }
         if (_pendingLoadIndex >= 0)
         {

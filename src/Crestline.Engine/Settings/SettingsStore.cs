@@ -1,11 +1,12 @@
 using System.Globalization;
-using System.Text;
 
 namespace Crestline.Engine;
 
 /// <summary>
-/// The persistent key-value settings store: ints, floats and strings by key. A read of a missing key,
-/// or of a key holding another type, gives the fallback. A change saves itself about
+/// The persistent key-value settings store: ints, floats and strings by key. A read of a missing key
+/// gives the fallback; a key holding another type reads as its value converted when that reads cleanly
+/// (a string "12" as the int 12), and otherwise gives the fallback while the stored value is kept: writes
+/// of another type do not replace it until it is mended in the file (reported once). A change saves itself about
 /// <see cref="AutosaveDelaySeconds"/> of unscaled time later (at the end of a frame), and the runtime
 /// also saves at every scene load and on quit. Values live in one text file, <see cref="FileName"/>, in
 /// the data folder (<see cref="DataFolder"/>); problems with it are logged once and never stop the game.
@@ -19,6 +20,8 @@ public sealed class SettingsStore : IDisposable
 
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
+    // Keys already reported as held or clamped: each is reported once.
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private float _dirtyFor;
     private bool _writeFailureReported;
 
@@ -43,12 +46,18 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>
     /// Opens the store in the data folder that <see cref="DataFolder.Resolve(string?)"/> picks for
-    /// <paramref name="explicitDirectory"/>, creating the folder when needed. A damaged file is moved aside
-    /// and the store starts empty; an unusable folder leaves the store in memory. Both are logged once.
+    /// <paramref name="explicitDirectory"/>, creating the folder when needed. A damaged file keeps every
+    /// line that can be read and a copy of the original beside it; a file that is no regular file or is
+    /// over <see cref="SettingsFile.MaxBytes"/> is moved aside and the store starts empty; no data folder,
+    /// or an unusable one, leaves the store in memory. Each is logged once.
     /// </summary>
     public static SettingsStore Open(string? explicitDirectory, Log log)
     {
-        string folder = DataFolder.Resolve(explicitDirectory);
+        if (DataFolder.Resolve(explicitDirectory) is not { } folder)
+        {
+            log.Warning("settings: no home folder and no XDG_DATA_HOME; settings are kept in memory only (use --data-dir DIR to keep them)");
+            return InMemory(log);
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -63,14 +72,24 @@ public sealed class SettingsStore : IDisposable
         return store;
     }
 
-    public int ReadInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : fallback;
+    public int ReadInt(string key, int fallback = 0) => Read(key, SettingKind.Int) is { } v ? v.Int : fallback;
 
-    public float ReadFloat(string key, float fallback = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Float ? v.Float : fallback;
+    /// <summary>
+    /// Reads an int that must lie in [<paramref name="min"/>, <paramref name="max"/>]: a stored value
+    /// outside is clamped (and reported once); the stored value is left as it is.
+    /// </summary>
+    public int ReadInt(string key, int min, int max, int fallback = 0)
+    {
+        int value = ReadInt(key, fallback);
+        int clamped = Math.Clamp(value, min, max);
+        if (clamped != value && _reported.Add(key))
+            _log.Warning($"settings: \"{key}\" is {value}, outside {min} to {max}; it reads as {clamped}");
+        return clamped;
+    }
 
-    public string ReadString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.Text! : fallback;
+    public float ReadFloat(string key, float fallback = 0f) => Read(key, SettingKind.Float) is { } v ? v.Float : fallback;
+
+    public string ReadString(string key, string fallback = "") => Read(key, SettingKind.String) is { } v ? v.Text! : fallback;
 
     public void WriteInt(string key, int value) => Set(key, new SettingValue(SettingKind.Int, value, 0f, null));
 
@@ -133,13 +152,42 @@ public sealed class SettingsStore : IDisposable
 
     internal static string TempPath(string filePath) => filePath + ".tmp";
 
+    private SettingValue? Read(string key, SettingKind kind)
+    {
+        if (!_values.TryGetValue(key, out var v)) return null;
+        if (v.Kind == kind) return v;
+        if (SettingsFile.Parse(kind, SettingsFile.Text(v)) is { } converted) return converted;
+        ReportHeld(key, v, kind);
+        return null;
+    }
+
     private void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value) return;
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old == value) return;
+            // A value the game cannot read would otherwise be overwritten by a figure built on the default.
+            if (old.Kind != value.Kind && SettingsFile.Parse(value.Kind, SettingsFile.Text(old)) is null)
+            {
+                ReportHeld(key, old, value.Kind);
+                return;
+            }
+        }
         _values[key] = value;
         MarkDirty();
     }
+
+    private void ReportHeld(string key, SettingValue stored, SettingKind expected)
+    {
+        if (!_reported.Add(key)) return;
+        string text = SettingsFile.Text(stored);
+        if (text.Length > 40) text = text[..40] + "…";
+        _log.Warning($"settings: \"{key}\" holds the {Name(stored.Kind)} \"{text}\", which is no {Name(expected)}; "
+            + $"it reads as the default and is kept as it is in {FilePath ?? "memory"} until it is mended there");
+    }
+
+    private static string Name(SettingKind kind) => kind.ToString().ToLowerInvariant();
 
     private void MarkDirty()
     {
@@ -152,39 +200,97 @@ public sealed class SettingsStore : IDisposable
         string path = FilePath!;
         // A temporary file is what an interrupted save leaves; the settings file beside it is the good one.
         TryDelete(TempPath(path));
-        if (!File.Exists(path)) return;
-        string? problem;
+        var (kind, size) = FileProbe.Look(path);
+        if (kind == FileProbe.Kind.Missing) return;
+        if (kind == FileProbe.Kind.Other) { MoveAside(path, "it is not a regular file"); return; }
+        if (size > SettingsFile.MaxBytes) { MoveAside(path, "larger than 1 MB"); return; }
+        byte[] bytes;
         try
         {
-            string text = SettingsFile.Encoding.GetString(File.ReadAllBytes(path));
-            problem = SettingsFile.TryRead(text, _values);
+            bytes = ReadAtMost(path, SettingsFile.MaxBytes + 1);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message;
+            MoveAside(path, ex.Message);
+            return;
         }
-        if (problem is null) return;
-        _values.Clear();
-        string aside = SetAside(path);
+        if (bytes.Length > SettingsFile.MaxBytes) { MoveAside(path, "larger than 1 MB"); return; }
+
+        var contents = SettingsFile.Read(bytes);
+        foreach (var (key, value) in contents.Values) _values[key] = value;
+        if (contents.Problems.Count == 0)
+        {
+            // Rewritten with an end line by the next save, so a later cut is noticed.
+            if (contents.IsFirstFormat) MarkDirty();
+            return;
+        }
+        string aside = CopyAside(path, bytes);
+        const int Named = 10;
+        string problems = string.Join(", ", contents.Problems.Take(Named))
+            + (contents.Problems.Count > Named ? $" and {contents.Problems.Count - Named} more" : "");
         _log.Warning(aside.Length > 0
-            ? $"settings: {path} is damaged ({problem}); moved it to {aside} and started from defaults"
-            : $"settings: {path} is damaged ({problem}) and could not be moved aside; started from defaults");
+            ? $"settings: {path} is damaged: {problems}; kept every line that could be read, and the original is in {aside}"
+            : $"settings: {path} is damaged: {problems}; kept every line that could be read (the original could not be copied)");
+        // The salvage goes to disk at once, so the damaged file is not read again.
+        MarkDirty();
+        Save();
     }
 
-    private static string SetAside(string path)
+    private void MoveAside(string path, string why)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        string aside = NewAsidePath(path);
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            aside = "";
+        }
+        _log.Warning(aside.Length > 0
+            ? $"settings: {path} is damaged ({why}); moved it to {aside} and started from defaults"
+            : $"settings: {path} is damaged ({why}) and could not be moved aside; started from defaults");
+    }
+
+    private static string CopyAside(string path, byte[] bytes)
+    {
+        string aside = NewAsidePath(path);
+        try
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
             return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return "";
         }
+    }
+
+    private static string NewAsidePath(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
+    // Reads no more than a bound, whatever the file claims its size is.
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(limit, 64 * 1024)];
+        int length = 0;
+        while (length < limit)
+        {
+            if (length == buffer.Length) Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
+            int n = stream.Read(buffer, length, buffer.Length - length);
+            if (n == 0) break;
+            length += n;
+        }
+        return buffer[..length];
     }
 
     private static void TryDelete(string path)

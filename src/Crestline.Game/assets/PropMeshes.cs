@@ -87,6 +87,39 @@ public static class PropMeshes
         return d.ToMesh();
     }
 
+    /// <summary>Height of a pinwheel's hub above the foot of its mast.</summary>
+    public const float PinwheelHubHeight = 9f;
+
+    /// <summary>A pinwheel's mast: a post standing on its origin, up to the hub.</summary>
+    public static Mesh PinwheelMast(Rgba color)
+    {
+        var d = new MeshDraft();
+        Shapes.Box(d, new Vector3(0f, PinwheelHubHeight * 0.5f, 0f), new Vector3(0.5f, PinwheelHubHeight, 0.5f), color);
+        return d.ToMesh();
+    }
+
+    /// <summary>A pinwheel's four blades round its origin, in the xy plane: it faces the track and turns about z.</summary>
+    public static Mesh PinwheelBlades(Rgba a, Rgba b)
+    {
+        var d = new MeshDraft();
+        for (int i = 0; i < 4; i++)
+        {
+            float angle = i * MathF.PI * 0.5f;
+            var tip = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * 3.2f;
+            Shapes.Beam(d, Vector3.Zero, tip, 0.7f, (i & 1) == 0 ? a : b, depth: 0.15f);
+        }
+        Shapes.Box(d, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.4f), Rgba.FromHex(0x3D405B));
+        return d.ToMesh();
+    }
+
+    /// <summary>A loose rock about a unit across, centred on its origin.</summary>
+    public static Mesh Rock(Rgba color)
+    {
+        var d = new MeshDraft();
+        Shapes.Box(d, Vector3.Zero, new Vector3(1.1f, 0.8f, 1f), color, Shapes.Shade(color, 1.1f));
+        return d.ToMesh();
+    }
+
     /// <summary>A boost strip <paramref name="width"/> × <paramref name="length"/> lying on its origin, chevrons pointing +z.</summary>
     public static Mesh BoostPad(float width = 8f, float length = 12f)
     {

@@ -190,21 +190,48 @@ public static class TrackMeshBuilder
     public static Mesh BuildWater(float y, float halfWidth, float from, float to)
     {
         var d = new MeshDraft();
-        const float cell = 60f;
         Rgba deep = Rgba.FromHex(0x2E9CE0), light = Rgba.FromHex(0x47B6F0);
-        int columns = Math.Max(1, (int)MathF.Ceiling(2f * halfWidth / cell)), rows = Math.Max(1, (int)MathF.Ceiling((to - from) / cell));
-        for (int r = 0; r < rows; r++)
+        // Full-size ripples around the landing ground, where the camera comes close; away from it the
+        // cells grow, since the fog soon hides them (a grid of whole lines, so no cracks between cells).
+        float nearHalf = 2f * LandingPlatformDesign.HalfWidth;
+        float nearFrom = LandingPlatformDesign.Bands[0].From - nearHalf, nearTo = LandingPlatformDesign.Bands[^1].To + nearHalf;
+        var xs = WaterLines(-halfWidth, halfWidth, -nearHalf, nearHalf);
+        var zs = WaterLines(from, to, nearFrom, nearTo);
+        for (int r = 0; r + 1 < zs.Count; r++)
         {
-            float z0 = from + (to - from) * r / rows, z1 = from + (to - from) * (r + 1) / rows;
-            for (int c = 0; c < columns; c++)
+            float z0 = zs[r], z1 = zs[r + 1];
+            for (int c = 0; c + 1 < xs.Count; c++)
             {
-                float x0 = -halfWidth + 2f * halfWidth * c / columns, x1 = -halfWidth + 2f * halfWidth * (c + 1) / columns;
+                float x0 = xs[c], x1 = xs[c + 1];
                 // Two triangles of different tones per cell give the low-poly ripple.
                 d.Triangle(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), Vector3.UnitY, Shades.Vary(deep, r * 31 + c, 14));
                 d.Triangle(new(x0, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY, Shades.Vary(light, r * 31 + c, 15));
             }
         }
         return d.ToMesh();
+    }
+
+    /// <summary>Grid lines from <paramref name="min"/> to <paramref name="max"/>: evenly 60 apart over the near span, then ever wider.</summary>
+    private static List<float> WaterLines(float min, float max, float nearMin, float nearMax)
+    {
+        const float cell = 60f, growth = 1.25f;
+        nearMin = Math.Clamp(nearMin, min, max);
+        nearMax = Math.Clamp(nearMax, nearMin, max);
+        var lines = new List<float>();
+        for (float step = cell, at = nearMin; at > min; step *= growth)
+        {
+            at = MathF.Max(min, at - step);
+            lines.Add(at);
+        }
+        lines.Reverse();
+        int cells = Math.Max(1, (int)MathF.Ceiling((nearMax - nearMin) / cell));
+        for (int i = 0; i <= cells; i++) lines.Add(nearMin + (nearMax - nearMin) * i / cells);
+        for (float step = cell, at = nearMax; at < max; step *= growth)
+        {
+            at = MathF.Min(max, at + step);
+            lines.Add(at);
+        }
+        return lines;
     }
 
     /// <summary>One band of the landing ground, its top at <see cref="LandingPlatformDesign.GroundY"/>, in the platform's frame.</summary>

@@ -34,11 +34,11 @@ public static class WorldCatalog
     private static WorldDesign Build(string name, SceneryKind scenery, float rise, float stretch, WorldPalette palette) => new(
         name, palette, scenery,
         CourseShapes.StartPiece($"{name} start"),
-        new[]
+        new Func<SectionShape, SectionDesign>[]
         {
-            CourseShapes.Crests($"{name} crests", rise, stretch),
-            CourseShapes.BigJumps($"{name} big jumps", rise, stretch),
-            CourseShapes.SteepDrops($"{name} steep drops", rise, stretch),
+            shape => CourseShapes.Crests($"{name} crests", rise, stretch, shape),
+            shape => CourseShapes.BigJumps($"{name} big jumps", rise, stretch, shape),
+            shape => CourseShapes.SteepDrops($"{name} steep drops", rise, stretch, shape),
         },
-        new MountainDesign(CourseShapes.Mountain($"{name} mountain")));
+        shape => new MountainDesign(CourseShapes.Mountain($"{name} mountain", shape)));
 }

@@ -68,7 +68,7 @@ public sealed class GameScript : SingletonMB<GameScript>
         Clock.Scale = 1f;
         Runtime.Tweens.DefaultUnscaled = true;
         Clock.TargetFrameRate = 60;
-        _levelNumber = Runtime.Settings.ReadInt(SettingKeys.LevelNumber) + 1;
+        _levelNumber = SettingKeys.ReadLevelNumber(Runtime.Settings) + 1;
         Pellmark.OnGameStarted();
     }
 

@@ -30,6 +30,8 @@ public sealed class MultiPlayersControler : SingletonMB<MultiPlayersControler>
     private SceneObject? _boostEnd;
     private FinishLine? _finishLine;
     private float[] _dist = Array.Empty<float>();
+    // Every racer, farthest from the finish first: bot indices, and the bot count standing for the player.
+    private int[] _order = Array.Empty<int>();
     private string[] _placeLabels = Array.Empty<string>();
 
     /// <summary>The leader's crown. Set in the scene.</summary>
@@ -60,15 +62,6 @@ public sealed class MultiPlayersControler : SingletonMB<MultiPlayersControler>
         return place.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
-    /// <summary>The largest element, scanning from the first; an empty array has none (−∞).</summary>
-    public static float MaxValue(float[] array)
-    {
-        float max = float.NegativeInfinity;
-        for (int i = 0; i < array.Length; i++)
-            if (array[i] > max) max = array[i];
-        return max;
-    }
-
     protected override void OnCreated() => IsGameReady = false;
 
     protected override void OnStarted()
@@ -90,6 +83,10 @@ public sealed class MultiPlayersControler : SingletonMB<MultiPlayersControler>
             }
         }
         _dist = new float[Bots.Count];
+        _order = new int[Bots.Count + 1];
+        // Before the first ranking the player stands behind the field, as it does on the start pad.
+        _order[0] = Bots.Count;
+        for (int i = 0; i < Bots.Count; i++) _order[i + 1] = i;
         _placeLabels = new string[Bots.Count + 2];
         for (int r = 1; r < _placeLabels.Length; r++) _placeLabels[r] = Ordinal(r);
         IsGameReady = true;
@@ -108,7 +105,9 @@ public sealed class MultiPlayersControler : SingletonMB<MultiPlayersControler>
         _playerNumber++;
     }
 
-    // WARNING: ties and the order of passes decide places; see the notes on each step before changing it.
+    // WARNING: the order is kept from frame to frame on purpose. Racers exactly level keep the order they
+    // had, so every racer holds one place of its own: giving level racers one shared place leaves a place
+    // over, and the player would flash into it (1st, crown and all) for a frame.
     private void Rank()
     {
         float finishZ = _finishLine!.Transform.Position.Z;
@@ -122,30 +121,40 @@ public sealed class MultiPlayersControler : SingletonMB<MultiPlayersControler>
             bot.SetActive(Vector3.Distance(position, playerPosition) < ActiveRadius);
         }
         float p = finishZ - playerPosition.Z;
+        SortFarthestFirst(botCount, p);
 
-        // Worst place first; every pass takes the racer(s) farthest from the finish. Places already given
-        // are marked by a 0 distance. The player tied with bots takes the worse place.
-        for (int r = botCount + 1; r >= _playerNumber + 1; r--)
+        // Worst place first. Places better than the finished racers' are no longer given: racers beyond the
+        // line have negative distances, so they stand last in the order and keep the places they had.
+        int k = 0;
+        for (int r = botCount + 1; r >= _playerNumber + 1; r--, k++)
         {
-            float m = MathF.Max(MaxValue(_dist), p);
-            if (m == p)
+            int who = _order[k];
+            if (who == botCount)
             {
                 _mainPlayerLevel = r;
                 if (r == 1) CrownThePlayer();
                 else crown?.SetParent(null, keepWorldPose: true);
-                p = 0f;
                 continue;
             }
-            for (int j = 0; j < botCount; j++)
-            {
-                if (_dist[j] != m) continue;
-                _dist[j] = 0f;
-                var bot = Bots[j].Get<BotControler>();
-                var label = bot?.leaderText;
-                if (label is not null) label.Text = r == 1 ? string.Empty : _placeLabels[r];
-                if (r == 1 && crown is not null) crown.Transform.Position = Bots[j].Transform.Position + CrownAboveBot;
-                if (bot is { didWin: true } && label is not null) label.Text = string.Empty;
-            }
+            var bot = Bots[who].Get<BotControler>();
+            var label = bot?.leaderText;
+            if (label is not null) label.Text = r == 1 || bot!.didWin ? string.Empty : _placeLabels[r];
+            if (r == 1 && crown is not null) crown.Transform.Position = Bots[who].Transform.Position + CrownAboveBot;
+        }
+    }
+
+    // An insertion sort: stable, so racers exactly level keep last frame's order, and nearly free on an order
+    // that changes by a swap or two between frames.
+    private void SortFarthestFirst(int botCount, float playerDistance)
+    {
+        float Distance(int who) => who == botCount ? playerDistance : _dist[who];
+        for (int i = 1; i < _order.Length; i++)
+        {
+            int who = _order[i];
+            float d = Distance(who);
+            int j = i - 1;
+            for (; j >= 0 && Distance(_order[j]) < d; j--) _order[j + 1] = _order[j];
+            _order[j + 1] = who;
         }
     }
 

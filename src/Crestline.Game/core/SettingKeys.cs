@@ -1,3 +1,5 @@
+using Crestline.Engine;
+
 namespace Crestline.Game.Core;
 
 /// <summary>
@@ -86,6 +88,18 @@ public static class SettingKeys
     public const string CMTPPlayer = "CMTPPlayer";
     public const string CMNoUI = "CMNoUI";
     public const string CMSqAni = "CMSqAni";
+
+    /// <summary>The highest "LevelNumber" read; beyond it the course and the targets no longer change.</summary>
+    public const int MaxLevelNumber = 100_000;
+
+    /// <summary>"LevelNumber", clamped to 0 … <see cref="MaxLevelNumber"/> (a stored value outside is reported once).</summary>
+    public static int ReadLevelNumber(SettingsStore settings) => settings.ReadInt(LevelNumber, 0, MaxLevelNumber);
+
+    /// <summary><paramref name="count"/> + <paramref name="amount"/>, saturating: a count that only grows never wraps negative.</summary>
+    public static int Grow(int count, int amount) => Saturate((long)count + amount);
+
+    /// <summary>The int nearest to <paramref name="value"/>.</summary>
+    public static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public static string UnlockedSkin(string skinId) => UnlockedSkinPrefix + skinId;
     public static string CarStat(int car) => CarStatPrefix + car.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -105,14 +105,14 @@ public sealed class WinController : Component
     public void InitWin(int yourNumber, int distance)
     {
         var settings = Runtime.Settings;
-        int level = settings.ReadInt(SettingKeys.LevelNumber);
+        int level = SettingKeys.ReadLevelNumber(settings);
         Clock.Scale = 1f;
         _startTextLevel.Text = Decimal(level + 1);
         _endTextLevel.Text = Decimal(level + 2);
         targetDistance = TargetFor(level);
         lastDistance = settings.ReadInt(SettingKeys.LastDistance);
         _loading.FillAmount = lastDistance / (float)targetDistance;
-        nowDistance = lastDistance + distance;
+        nowDistance = SettingKeys.Grow(lastDistance, distance);
         Runtime.Tweens.Fill(_loading, () => _loading.FillAmount, v => _loading.FillAmount = v,
             Math.Min(nowDistance / (float)targetDistance, 1f), FillSeconds).After(FillDelaySeconds).Unscaled();
         After(FillDelaySeconds, PlayFillAudio);
@@ -139,7 +139,7 @@ public sealed class WinController : Component
         Array.Reverse(board);
         FillRankingList(board, distance);
 
-        giveCoins = PlayerMainController.Instance!.CoinsCounter + 3 * settings.ReadInt(SettingKeys.UpgradeCoins) + 3;
+        giveCoins = SettingKeys.Saturate(PlayerMainController.Instance!.CoinsCounter + 3L * settings.ReadInt(SettingKeys.UpgradeCoins) + 3);
         gainText.Text = Decimal(giveCoins);
         if (X2Text is not null) X2Text.Text = "+" + Decimal(2 * giveCoins);
         button.Interactable = true;
@@ -222,7 +222,7 @@ public sealed class WinController : Component
     /// <summary>Adds <see cref="giveCoins"/> to the balance shown here and to the stored one.</summary>
     public void UpdateCoins()
     {
-        coins += giveCoins;
+        coins = SettingKeys.Grow(coins, giveCoins);
         coinsT.Text = Decimal(coins);
         Runtime.Settings.WriteInt(SettingKeys.CoinsG, coins);
     }
@@ -270,8 +270,8 @@ public sealed class WinController : Component
         if (!completed) return;
         // A video finished before the base reward's step: the base goes in first, so the total stays the three times shown.
         CreditBase();
-        gainText.Text = Decimal(3 * giveCoins);
-        giveCoins = 2 * giveCoins;
+        gainText.Text = Decimal(SettingKeys.Saturate(3L * giveCoins));
+        giveCoins = SettingKeys.Saturate(2L * giveCoins);
         _extraPending = true;
         // Past continue the screen may be gone before a delayed credit runs.
         if (_leaving) CreditExtra();

@@ -14,6 +14,6 @@ public sealed class DontShowForLevel : Component
     {
         if (_decided) return;
         _decided = true;
-        if (Runtime.Settings.ReadInt(SettingKeys.LevelNumber) + 1 > levelD) Owner.SetActive(false);
+        if (SettingKeys.ReadLevelNumber(Runtime.Settings) + 1 > levelD) Owner.SetActive(false);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Opponents;
 
@@ -44,6 +45,7 @@ public sealed class BotControler : RacerController
     private bool finishLine1;
     private bool goodPlayer;
     private bool forceStop;
+    private float _pace = 1f;
 
     /// <summary>Parts spun with the forward speed. Set in the template.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
@@ -71,7 +73,10 @@ public sealed class BotControler : RacerController
     protected override void OnStarted()
     {
         var settings = Runtime.Settings;
-        if (Runtime.Random.Range(0, 4) == 0) goodPlayer = true;
+        // Higher levels field faster bots, and more good ones among them.
+        var curve = LevelCurve.For(SettingKeys.ReadLevelNumber(settings) + 1);
+        if (Runtime.Random.Range(0, LevelCurve.GoodBotsOutOf) < curve.GoodBots) goodPlayer = true;
+        _pace = curve.BotPace;
         _body = Get<RigidBody>()!;
         _bodyRadius = Get<SphereCollider>()?.Radius ?? 0f;
         // Only the track answers the height query, never another racer under the bot.
@@ -134,6 +139,8 @@ public sealed class BotControler : RacerController
             else (force, minSpeed) = (-110f, 30f);
         }
         else (force, minSpeed) = (-100f, 20f);
+        // Faster on the climbs, not pressing harder: a harder press into a valley puts the rider into the ground.
+        minSpeed *= _pace;
 
         if (!_flying)
         {

@@ -154,6 +154,7 @@ public sealed class BikeControler : Component
 
     protected override void OnCreated()
     {
+        DistanceTexts.Prepare();
         RacerController.OnFinishLine += NoteFinishLine;
         EffectSounds.SynthesiseAll();
     }
@@ -316,7 +317,7 @@ public sealed class BikeControler : Component
     {
         // Called every step of the final jump: a text is only made when the figure changes.
         if (distance == _shownDistance && _distanceText is not null) return;
-        _distanceText = distance.ToString(CultureInfo.CurrentCulture) + " ft";
+        _distanceText = DistanceTexts.Of(distance);
         _shownDistance = distance;
         DistanceDisplayed?.Invoke(_distanceText);
     }

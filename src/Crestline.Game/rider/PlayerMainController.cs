@@ -444,8 +444,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         Body.Velocity /= FinishBrake;
         IslandReached?.Invoke();
         var settings = Runtime.Settings;
-        settings.WriteInt(SettingKeys.SkinWorld, settings.ReadInt(SettingKeys.SkinWorld) + 1);
-        settings.WriteInt(SettingKeys.IslandLanding, settings.ReadInt(SettingKeys.IslandLanding) + 1);
+        settings.WriteInt(SettingKeys.SkinWorld, SettingKeys.Grow(settings.ReadInt(SettingKeys.SkinWorld), 1));
+        settings.WriteInt(SettingKeys.IslandLanding, SettingKeys.Grow(settings.ReadInt(SettingKeys.IslandLanding), 1));
         CalculateFinalDistance();
         _bikeControler?.StopPerfectFX();
         LevelGenrater.Instance!.ValidateWorld();

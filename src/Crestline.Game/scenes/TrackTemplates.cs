@@ -8,7 +8,7 @@ namespace Crestline.Game.Scenes;
 /// <summary>
 /// The course's templates: every world's start piece, sections and mountain, the finish line, the landing
 /// platform and the coins. A piece's meshes are built the first time the piece is created and shared by every
-/// later copy, so a race reload costs object creation only.
+/// later copy; sections and mountains are laid with a shape drawn per race, so theirs are built for the race.
 /// </summary>
 public static class TrackTemplates
 {
@@ -38,6 +38,12 @@ public static class TrackTemplates
     private const float WaterBeyondBands = 3000f;
     // The sea reaches back under the course: fogged out during the race, it fills the view below the final jump.
     private const float WaterBehindFinish = 1500f;
+    // A pinwheel stands beside the track every this many units of a piece, outside the rails where no racer goes.
+    private const float PinwheelSpacing = 240f;
+    private const float PinwheelX = SectionDesign.HalfWidth + 6f;
+    private const float PinwheelDegreesPerSecond = 70f;
+    private const int DebrisRocks = 4;
+    private const float DebrisSeconds = 6f;
 
     private static readonly Lazy<WorldList> AllWorlds = new(() => new WorldList(WorldCatalog.Worlds.Select(BuildWorld).ToArray()));
     private static readonly Lazy<Mesh> CoinMesh = new(PropMeshes.Coin);
@@ -78,8 +84,8 @@ public static class TrackTemplates
     private static World BuildWorld(WorldDesign w) => new(
         w.Name,
         PieceTemplate(w, w.StartLine, isStart: true),
-        w.Sections.Select(s => PieceTemplate(w, s, isStart: false)).ToArray(),
-        MountainTemplate(w),
+        w.SectionKinds.Select(kind => new ShapedTemplate(kind(SectionShape.Neutral).Name, shape => PieceTemplate(w, kind(shape), isStart: false))).ToArray(),
+        new ShapedTemplate(w.Mountain.Piece.Name, shape => MountainTemplate(w, w.MountainKind(shape))),
         w.Palette.Sky);
 
     private static Template PieceTemplate(WorldDesign world, SectionDesign design, bool isStart)
@@ -90,7 +96,7 @@ public static class TrackTemplates
             var root = r.CreateObject(design.Name);
             AddBounds(root, design);
             root.Add<PieceProfile>().Profile = design.Profile;
-            AddCourse(r, root, design, meshes.Value);
+            AddCourse(r, root, design, world, meshes.Value);
             if (isStart) AddStart(r, root, design, world, meshes.Value);
             return root;
         });
@@ -98,20 +104,20 @@ public static class TrackTemplates
 
     // The mountain stands where it was designed (its origin at zero, its course laid from the start piece's far
     // end to the mountain finish), so the generator creates it without moving it.
-    private static Template MountainTemplate(WorldDesign world)
+    private static Template MountainTemplate(WorldDesign world, MountainDesign mountain)
     {
-        var design = world.Mountain.Piece;
+        var design = mountain.Piece;
         var meshes = new Lazy<PieceMeshes>(() => PieceMeshes.Build(world, design));
         return new Template(design.Name, r =>
         {
             var root = r.CreateObject(design.Name);
-            AddBounds(root, design).ZOffset = world.Mountain.Origin.Z;
+            AddBounds(root, design).ZOffset = mountain.Origin.Z;
             var course = r.CreateObject("Course", root);
-            course.Transform.LocalPosition = world.Mountain.Origin;
-            AddCourse(r, course, design, meshes.Value);
+            course.Transform.LocalPosition = mountain.Origin;
+            AddCourse(r, course, design, world, meshes.Value);
             var profile = root.Add<PieceProfile>();
             profile.Profile = design.Profile;
-            profile.Origin = world.Mountain.Origin;
+            profile.Origin = mountain.Origin;
             return root;
         });
     }
@@ -126,6 +132,7 @@ public static class TrackTemplates
         var backdrop = r.CreateObject("Backdrop", root);
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -(design.Z + BackdropLength) * 0.5f);
         backdrop.Add(new MeshRenderer(meshes.Backdrop!));
+        AddDebris(r, root, design, world);
     }
 
     private static BoarderScrpit AddBounds(SceneObject root, SectionDesign design)
@@ -138,7 +145,7 @@ public static class TrackTemplates
         return bounds;
     }
 
-    private static void AddCourse(Runtime r, SceneObject piece, SectionDesign design, PieceMeshes meshes)
+    private static void AddCourse(Runtime r, SceneObject piece, SectionDesign design, WorldDesign world, PieceMeshes meshes)
     {
         var surface = r.CreateObject("Surface", piece);
         surface.Tag = GroundTag;
@@ -172,9 +179,49 @@ public static class TrackTemplates
             var box = Slick(pad.Add<BoxCollider>());
             box.Size = new Vector3(4f, 0.35f, 3f);
             box.Center = new Vector3(0f, 0.175f, 0f);
+            r.CreateObject("PadMark", pad).Add<BounceObject>();
         }
 
+        AddPinwheels(r, piece, design, world);
+
         if (design.Boost is { } zone) AddBoostZone(r, piece, design, zone);
+    }
+
+    // Spinning pinwheels beside the track, on alternate sides; the mast is solid, the turning blades are looks only.
+    private static void AddPinwheels(Runtime r, SceneObject piece, SectionDesign design, WorldDesign world)
+    {
+        int count = Math.Max(1, (int)MathF.Round(design.Z / PinwheelSpacing));
+        for (int i = 0; i < count; i++)
+        {
+            float side = (i & 1) == 0 ? 1f : -1f;
+            var mast = r.CreateObject("Pinwheel", piece);
+            mast.Transform.LocalPosition = design.LocalPoint((i + 0.5f) * design.Z / count, side * PinwheelX);
+            mast.Add(new MeshRenderer(Shared($"pinwheel mast {world.Name}", () => PropMeshes.PinwheelMast(world.Palette.Trunk))));
+            mast.Add<AddMeshCollider>().m = new PhysicsMaterial(Friction: 0f, Bounciness: 0f);
+            var blades = r.CreateObject("Blades", mast);
+            blades.Transform.LocalPosition = new Vector3(0f, PropMeshes.PinwheelHubHeight, -0.5f);
+            blades.Add(new MeshRenderer(Shared($"pinwheel blades {world.Name}", () => PropMeshes.PinwheelBlades(world.Palette.Accent, world.Palette.Kerb))));
+            var turn = blades.Add<Rotate>();
+            turn.eulerAngles = new Vector3(0f, 0f, PinwheelDegreesPerSecond);
+            turn.speed = side;
+        }
+    }
+
+    // Loose rocks knocked off the start pad's edges as the field lines up: they tumble down the cliffs and are
+    // cleared away before the race is far along.
+    private static void AddDebris(Runtime r, SceneObject root, SectionDesign design, WorldDesign world)
+    {
+        for (int i = 0; i < DebrisRocks; i++)
+        {
+            float side = (i & 1) == 0 ? 1f : -1f;
+            var rock = r.CreateObject("Debris", root);
+            rock.Transform.LocalPosition = design.LocalPoint(CourseShapes.StartPadLength * (i + 1) / (DebrisRocks + 1), side * (SectionDesign.HalfWidth + 2.5f), 0.6f);
+            rock.Add(new MeshRenderer(Shared($"rock {world.Name}", () => PropMeshes.Rock(world.Palette.Rock))));
+            var body = rock.Add<RigidBody>();
+            Slick(rock.Add<BoxCollider>()).Size = new Vector3(1.1f, 0.8f, 1f);
+            rock.Add<AddForce>()._body = body;
+            rock.Add<DestroyTimer>().timer = DebrisSeconds;
+        }
     }
 
     // Unseen solid rails along both edges, in short straight lengths that follow the hills: a racer knocked

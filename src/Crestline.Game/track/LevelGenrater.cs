@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
+using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 
 namespace Crestline.Game.Track;
@@ -41,6 +42,10 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     private FinishLine? m_FinishLine;
     private PlayerMainController? car;
     private readonly List<CourseStretch> _course = new();
+    private LevelCurve _curve = LevelCurve.For(1);
+    private uint _courseHash = FnvOffset;
+    private const uint FnvOffset = 2166136261u;
+    private const uint FnvPrime = 16777619u;
 
     // One laid piece's height line in world coordinates: it begins at NearZ, BaseY under its profile's zero.
     private readonly record struct CourseStretch(float NearZ, float BaseY, HillProfile Profile)
@@ -73,6 +78,9 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     /// <summary>Length of the course along z, from the near end of the start piece to the finish line.</summary>
     public float CourseLength => finalZ - StartZ;
 
+    /// <summary>A short hash of the laid course (world, layout, templates and their drawn shapes): equal courses, equal hashes.</summary>
+    public string CourseHash => (_courseHash & 0xFFFFFF).ToString("x6", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The laid sections by slot; a slot is emptied when its section is removed.</summary>
     public IReadOnlyList<SceneObject?> Lines => lines;
 
@@ -103,7 +111,9 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         var settings = Runtime.Settings;
         var random = Runtime.Random;
         _worlds = Worlds.Worlds;
-        worldIndex = random.Range(0, _worlds.Length);
+        levelNumber = SettingKeys.ReadLevelNumber(settings) + 1;
+        _curve = LevelCurve.For(levelNumber);
+        worldIndex = _curve.PickWorld(random, _worlds.Length);
         if (settings.ReadInt(SettingKeys.CMFirst) == 1)
         {
             // A stored world from a build with more worlds would index past the list: keep the random world then.
@@ -111,7 +121,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
             if (stored >= 0 && stored < _worlds.Length) worldIndex = stored;
         }
         car = PlayerMainController.Instance;
-        levelNumber = settings.ReadInt(SettingKeys.LevelNumber) + 1;
+        Hash(worldIndex);
         linsArray = Sizelines = SectionCount(Sizelines, levelNumber);
         lines = new SceneObject?[linsArray];
 
@@ -119,7 +129,7 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         pZ = start.Transform.Position.Z + start.BoarderScrpit.Z * 0.5f;
         Record(start.Owner, start.Transform.Position);
 
-        if (random.Range(0, 3) != 0) BuildSections();
+        if (random.Range(0, _curve.MountainOneIn) != 0) BuildSections();
         else BuildMountain(start);
     }
 
@@ -140,7 +150,8 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         var p = start.Transform.Position;
         start.Transform.Position = new Vector3(p.X, MountainDesign.StartLift, p.Z);
         _course[0] = _course[0] with { BaseY = MountainDesign.StartLift };
-        var mountain = Runtime.Create(World.Mountain, Vector3.Zero, Quaternion.Identity);
+        var shape = DrawShape(-1);
+        var mountain = Runtime.Create(World.Mountain.Shaped(shape), Vector3.Zero, Quaternion.Identity);
         finalZ = pZ + mountain.Get<BoarderScrpit>()!.Z;
         Record(mountain, mountain.Transform.Position);
         _course.Add(new CourseStretch(_course[^1].FarZ, MountainDesign.FinishLine.Y, FinishDesign.Ramp));
@@ -153,16 +164,38 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
     /// <summary>Lays one section into slot <paramref name="i"/>, abutting the previous piece; <paramref name="isLast"/> changes nothing.</summary>
     public void createNewLine(int i, bool isLast)
     {
-        var random = Runtime.Random;
-        int t = 0;
-        if (levelNumber > 2 && random.Range(0, 4) != 0) t = random.Range(0, 3);
-        var section = Runtime.Create(World.Splines[t], Vector3.Zero, Quaternion.Identity);
+        int t = _curve.PickTemplate(Runtime.Random);
+        var section = Runtime.Create(World.Splines[t].Shaped(DrawShape(t)), Vector3.Zero, Quaternion.Identity);
         lines[i] = section;
         float z = section.Get<BoarderScrpit>()!.Z;
         pZ += z * 0.5f;
         section.Transform.Position = new Vector3(0f, 0f, pZ);
         pZ += z * 0.5f;
         Record(section, section.Transform.Position);
+    }
+
+    // Every race lays its own course: the level's hills and kickers, and the race's draws around them.
+    private SectionShape DrawShape(int template)
+    {
+        var shape = SectionShape.Draw(Runtime.Random, _curve.Hills, _curve.Kickers);
+        Hash(template);
+        Hash(shape.Hills);
+        Hash(shape.Kickers);
+        Hash(shape.Stretch);
+        Hash(shape.First);
+        Hash(shape.Second);
+        Hash(shape.Third);
+        Hash(shape.Spots);
+        Hash(shape.Pad);
+        return shape;
+    }
+
+    private void Hash(float value) => Hash(BitConverter.SingleToInt32Bits(value));
+
+    // FNV-1a over the value's four bytes.
+    private void Hash(int value)
+    {
+        for (int i = 0; i < 4; i++, value >>= 8) _courseHash = (_courseHash ^ (uint)(value & 0xFF)) * FnvPrime;
     }
 
     /// <summary>
@@ -199,22 +232,38 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         _course.Add(new CourseStretch(o.Z - profile.Length * 0.5f, o.Y, profile));
     }
 
-    /// <summary>Removes the first section the player has left more than half its length behind; at most one per tick.</summary>
+    /// <summary>
+    /// Removes the first section that every racer still riding has left more than half its length behind; at
+    /// most one per tick. Bots count whether switched on or off: a bot far behind wakes where it stood.
+    /// </summary>
     public void UpdateSec()
     {
         if (stopCreatingLines) return;
-        float carZ = car!.Transform.Position.Z;
+        float rearZ = RearmostRacerZ();
         for (int i = 0; i < lines.Length; i++)
         {
             var section = lines[i];
             if (section == null) continue;
-            if (section.Transform.Position.Z + section.Get<BoarderScrpit>()!.Z < carZ)
+            if (section.Transform.Position.Z + section.Get<BoarderScrpit>()!.Z < rearZ)
             {
                 section.Destroy();
                 lines[i] = null;
                 return;
             }
         }
+    }
+
+    private float RearmostRacerZ()
+    {
+        float rearZ = car!.Transform.Position.Z;
+        if (MultiPlayersControler.Instance is not { } standings) return rearZ;
+        foreach (var bot in standings.Bots)
+        {
+            // A crashed bot stays frozen where it is and needs no ground under it.
+            if (bot.Get<BotControler>() is { IsDead: true, IsFinish: false }) continue;
+            rearZ = MathF.Min(rearZ, bot.Transform.Position.Z);
+        }
+        return rearZ;
     }
 
     /// <summary>The world after this one in list order, wrapping to the first.</summary>

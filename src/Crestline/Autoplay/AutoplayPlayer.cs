@@ -47,6 +47,7 @@ internal sealed class AutoplayPlayer
     private readonly IScriptedInput _input;
     private readonly int _races;
     private readonly TextWriter _output;
+    private readonly RaceSeeds? _seeds;
 
     private Stage _stage = Stage.Menu;
     private double _stageSince;
@@ -58,8 +59,10 @@ internal sealed class AutoplayPlayer
     private int _level;
     private int _coinsBefore;
 
-    public AutoplayPlayer(Runtime runtime, IScriptedInput input, int races, TextWriter output)
+    /// <param name="seeds">The run's generator, named in the line of a stuck race so it can be replayed.</param>
+    public AutoplayPlayer(Runtime runtime, IScriptedInput input, int races, TextWriter output, RaceSeeds? seeds = null)
     {
+        _seeds = seeds;
         _runtime = runtime;
         _input = input;
         _hands = new PlayerHands(runtime, input);
@@ -87,7 +90,7 @@ internal sealed class AutoplayPlayer
         float limit = _stage == Stage.Race ? RaceTimeoutSeconds : ScreenTimeoutSeconds;
         if (Now - _stageSince > limit)
         {
-            Stop($"race {RacesPlayed + 1}: stuck {Describe(_stage)} for {limit:0} s");
+            Stop($"race {RacesPlayed + 1}: stuck {Describe(_stage)} for {limit:0} s{(_seeds is null ? "" : $" ({_seeds.Replay})")}");
             return;
         }
         switch (_stage)

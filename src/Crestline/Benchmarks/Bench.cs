@@ -15,9 +15,13 @@ internal static class Bench
         new RaceScenario(),
     ];
 
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, bool headless)
     {
         output.WriteLine($"bench on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        // First, while the process is fresh: its peak memory is the window's own.
+        RenderBench.Run(output, headless);
+        ReloadBench.Run(output);
+        FinalJumpBench.Run(output);
         output.WriteLine(FrameMeter.Header);
         foreach (var scenario in Scenarios)
         {

@@ -12,4 +12,5 @@ internal sealed record RaceRow(
     int Place,
     int Coins,
     bool Finished,
-    bool Island);
+    bool Island,
+    string Course);

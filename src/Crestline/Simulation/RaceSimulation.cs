@@ -1,6 +1,7 @@
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Simulation;
 
@@ -17,7 +18,7 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
     public int Run()
     {
         var report = new SimulationReport(output);
-        report.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider");
+        report.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider", LevelCurve.For(level));
         for (int i = 0; i < races; i++) report.Add(RunOne(seed is { } s ? new UniformRandom(unchecked(s + i)) : null));
         report.End();
         return 0;
@@ -44,6 +45,7 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
             Place: MultiPlayersControler.Instance!.MainPlayerLevel,
             Coins: bike.CoinsCounter,
             Finished: race.Game.IsGameOver,
-            Island: bike.LandedOnIsland);
+            Island: bike.LandedOnIsland,
+            Course: LevelGenrater.Instance!.CourseHash);
     }
 }

@@ -1,3 +1,4 @@
+using Crestline.Autoplay;
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Publisher;
@@ -17,18 +18,22 @@ internal sealed class ScriptedRace : IDisposable
     /// <summary>How long the scene settles before the touch that starts the race.</summary>
     private const float StartDelaySeconds = 0.5f;
 
-    private readonly HeadlessBackend _backend = new();
+    private readonly IScriptedInput _input;
     private readonly RideStyle _style;
 
     /// <param name="level">The level to race (1-based).</param>
     /// <param name="random">The generator the race draws from; null draws unseeded.</param>
     /// <param name="publisher">The publisher services the race reports to; null keeps them silent.</param>
-    public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null)
+    /// <param name="backend">Where the race is drawn, with scripted input; null runs it headless.</param>
+    public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null,
+        ScriptedInputBackend? backend = null)
     {
         var log = new Log { Echo = false };
         var settings = SettingsStore.InMemory(log);
         settings.WriteInt(SettingKeys.LevelNumber, level - 1);
-        Runtime = new Runtime(new RuntimeOptions { Backend = _backend, Log = log, Settings = settings, Random = random });
+        IPlatformBackend platform = backend is null ? new HeadlessBackend() : backend;
+        _input = (IScriptedInput)platform;
+        Runtime = new Runtime(new RuntimeOptions { Backend = platform, Log = log, Settings = settings, Random = random });
         Pellmark.Backend = publisher ?? new SilentPublisherBackend();
         GameSetup.RegisterScenes(Runtime);
         _style = style;
@@ -59,13 +64,19 @@ internal sealed class ScriptedRace : IDisposable
     public void Restart()
     {
         Runtime.Scenes.Load(GameScene.Name);
+        Start();
+    }
+
+    /// <summary>Starts the race of a freshly loaded game scene, after letting it settle.</summary>
+    public void Start()
+    {
         Step(StartDelaySeconds);
         // The first touch starts the race, as on the start menu.
-        _backend.Input.PointerHeld = true;
+        _input.Input.PointerHeld = true;
         Runtime.Tick(FrameSeconds);
-        _backend.Input.PointerHeld = false;
+        _input.Input.PointerHeld = false;
         Runtime.Tick(FrameSeconds);
-        RidePolicy.Attach(Bike, _backend, _style);
+        RidePolicy.Attach(Bike, _input, _style);
         StartTime = Runtime.Clock.Time;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Crestline.Game.Track;
 
 namespace Crestline.Simulation;
 
@@ -11,10 +12,11 @@ internal sealed class SimulationReport(TextWriter output)
 
     public IReadOnlyList<RaceRow> Rows => _rows;
 
-    public void Begin(string title)
+    public void Begin(string title, LevelCurve curve)
     {
         output.WriteLine(title);
-        output.WriteLine("race   secs  take-offs  flights  perfect  chain  distance  level  place  coins");
+        output.WriteLine("difficulty " + curve.Describe());
+        output.WriteLine("race   secs  take-offs  flights  perfect  chain  distance  level  place  coins  course");
     }
 
     public void Add(RaceRow row)
@@ -22,7 +24,7 @@ internal sealed class SimulationReport(TextWriter output)
         _rows.Add(row);
         string distance = row.Finished ? row.FinalDistance.ToString(CultureInfo.InvariantCulture) : "-";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_rows.Count,4} {row.Seconds,6:F1} {row.TakeOffs,10} {row.Flights,8} {row.PerfectTakeOffs,8} {row.LongestChain,6} {distance,9} {row.FinishLevel,6} {row.Place,6} {row.Coins,6}"));
+            $"{_rows.Count,4} {row.Seconds,6:F1} {row.TakeOffs,10} {row.Flights,8} {row.PerfectTakeOffs,8} {row.LongestChain,6} {distance,9} {row.FinishLevel,6} {row.Place,6} {row.Coins,6}  {row.Course}"));
     }
 
     public void End()
@@ -42,6 +44,7 @@ internal sealed class SimulationReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mean place {finished.Average(r => r.Place):F1}; wins {finished.Count(r => r.Place == 1)}; places seen {string.Join(",", finished.Select(r => r.Place).Distinct().Order())}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean coins {finished.Average(r => r.Coins):F1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"distinct courses {_rows.Select(r => r.Course).Distinct().Count()} of {_rows.Count}"));
     }
 
     private double Share(Func<RaceRow, bool> holds) => _rows.Count(holds) / (double)_rows.Count;

@@ -55,6 +55,22 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void BackgroundLoad_ReplacesTheSceneAtTheEndOfTheFrameThatStartedIt()
+    {
+        // A reload that shows frames of progress first keeps the player waiting on the old scene.
+        using var host = new HeadlessHost();
+        int game = host.Runtime.Scenes.Register("Next", (rt, _) => rt.CreateObject("next"));
+        SceneLoadOperation? op = null;
+        host.LoadScene((rt, _) =>
+            Recorder.On(rt.CreateObject("first"), "first", []).OnFrameDo = self => op ??= self.Runtime.Scenes.LoadInBackground(game));
+
+        host.Step();
+
+        Assert.True(op is { IsDone: true, Progress: 1f }, "the load is done after one frame");
+        Assert.Equal("Next", host.Runtime.Scenes.Current.Name);
+    }
+
+    [Fact]
     public void BackgroundLoad_HoldsAtNinetyPercentUntilReleased()
     {
         using var host = new HeadlessHost();

@@ -46,22 +46,172 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("int")]
-    [InlineData("float")]
-    [InlineData("string")]
-    public void ReadOfAnotherType_GivesTheFallback(string written)
+    // stored kind, stored text, expected reads as int / float / string (null: the fallback)
+    [InlineData("int", "7", 7, 7f, "7")]
+    [InlineData("float", "7", 7, 7f, "7")]
+    [InlineData("float", "7.5", null, 7.5f, "7.5")]
+    [InlineData("string", "114378", 114378, 114378f, "114378")]
+    [InlineData("string", " 12 ", 12, 12f, " 12 ")]
+    [InlineData("string", "lots", null, null, "lots")]
+    public void ReadOfAnotherType_ConvertsWhenTheValueReadsCleanly(string kind, string text, int? asInt, float? asFloat, string asString)
     {
         var store = SettingsStore.InMemory(_log);
-        switch (written)
+        switch (kind)
         {
-            case "int": store.WriteInt("k", 7); break;
-            case "float": store.WriteFloat("k", 7f); break;
-            default: store.WriteString("k", "7"); break;
+            case "int": store.WriteInt("k", int.Parse(text)); break;
+            case "float": store.WriteFloat("k", float.Parse(text, System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: store.WriteString("k", text); break;
         }
-        Assert.Equal(written == "int" ? 7 : -1, store.ReadInt("k", -1));
-        Assert.Equal(written == "float" ? 7f : -1f, store.ReadFloat("k", -1f));
-        Assert.Equal(written == "string" ? "7" : "none", store.ReadString("k", "none"));
+        Assert.Equal(asInt ?? -1, store.ReadInt("k", -1));
+        Assert.Equal(asFloat ?? -1f, store.ReadFloat("k", -1f));
+        Assert.Equal(asString, store.ReadString("k", "none"));
         Assert.Equal(0, store.ReadInt("missing"));
+        Assert.True(_log.Lines.Count == (asInt is null ? 1 : 0), "a value that does not read as the type asked for is reported once: " + string.Join(" | ", _log.Lines));
+    }
+
+    [Fact]
+    public void ValueOfTheWrongType_IsKeptAsItIs_NotReplacedByAFigureBuiltOnTheDefault()
+    {
+        File.WriteAllText(FilePath, "CoinsG\tstring\tlots of coins\nLevelNumber\tstring\t129\n");
+        using (var store = Open())
+        {
+            // What the results screen does: read the balance, add the reward, write it back.
+            store.WriteInt("CoinsG", store.ReadInt("CoinsG") + 150);
+            store.WriteInt("CoinsG", store.ReadInt("CoinsG") + 150);
+            Assert.Equal(129, store.ReadInt("LevelNumber"));
+            store.WriteInt("LevelNumber", store.ReadInt("LevelNumber") + 1);
+            store.WriteInt("other", 1);
+        }
+        string text = File.ReadAllText(FilePath);
+        Assert.Contains("CoinsG\tstring\tlots of coins\n", text);
+        Assert.Contains("LevelNumber\tint\t130\n", text);
+        Assert.True(_log.Count("CoinsG") == 1 && _log.Lines.Count == 1, "the unreadable value is reported once: " + string.Join(" | ", _log.Lines));
+    }
+
+    public static TheoryData<string, string, string[]> HandEditedFiles => new()
+    {
+        // file, what must survive (key=value as read, int unless quoted), the lines the warning names ("" = read quietly)
+        { "CoinsG\tint\t114378\r\nLevelNumber\tint\t129\r\n", "", ["CoinsG=114378", "LevelNumber=129"] },
+        { "\uFEFFCoinsG\tint\t114378\nPlayerName\tstring\tAnn\n", "", ["CoinsG=114378", "PlayerName='Ann'"] },
+        { "CoinsG    int    114378\nPlayerName string  Ann Lee\nLevelNumber\t int \t 129 \n", "", ["CoinsG=114378", "PlayerName='Ann Lee'", "LevelNumber=129"] },
+        { "CoinsG\tint\t114378\n\n   \n# a note\nLevelNumber\tint\t129", "", ["CoinsG=114378", "LevelNumber=129"] },
+        { SettingsFile.FirstHeader + "\nCoinsG\tint\t114378\nLevelNumber\tint\t129\n", "", ["CoinsG=114378", "LevelNumber=129"] },
+        { "CoinsG\tint\t114378\ncoins\tint\nLevelNumber\tint\t129\n", "line 2 ", ["CoinsG=114378", "LevelNumber=129"] },
+        { "CoinsG\tint\t114378\ncoins\tint\ttwelve\nLevelNumber\tint\t129\n", "line 2 ", ["CoinsG=114378", "LevelNumber=129"] },
+        { "CoinsG\tint\t114378\ncoins\tdouble\t1\nLevelNumber\tint\t129\n", "line 2 ", ["CoinsG=114378", "LevelNumber=129"] },
+        { "CoinsG\tint\t114378\nname\tstring\tbad\\q\nLevelNumber\tint\t129\n", "line 2 ", ["CoinsG=114378", "LevelNumber=129"] },
+        { "CoinsG\tint\t114378\ngarbage\nLevelNumber\tint\t129\nmore garbage here\n", "line 2 ", ["CoinsG=114378", "LevelNumber=129"] },
+        { "CoinsG\tint\t99999999999\nLevelNumber\tint\t-99999999999\n", "line 1 ", ["CoinsG=2147483647", "LevelNumber=-2147483648"] },
+        // Cut short: the end line is missing, and the last line is cut inside its number.
+        { SettingsFile.Header + "\nCoinsG\tint\t114378\nLevelNumber\tint\t12", "line 3 (cut off)", ["CoinsG=114378"] },
+        { SettingsFile.Header + "\nCoinsG\tint\t114378\nLevelNumber\tint\t129\n", "no end line", ["CoinsG=114378", "LevelNumber=129"] },
+        { SettingsFile.Header + "\nCoinsG\tint\t114378\n" + SettingsFile.EndLine + "\nLevelNumber\tint\t129\n", "", ["CoinsG=114378", "LevelNumber=129"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedFiles))]
+    public void DamagedOrHandEditedFile_KeepsEveryLineThatCanBeRead(string content, string named, string[] survivors)
+    {
+        byte[] original = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(FilePath, original);
+
+        var store = Open();
+        foreach (string survivor in survivors)
+        {
+            string[] kv = survivor.Split('=');
+            if (kv[1].StartsWith('\''))
+                Assert.Equal(kv[1].Trim('\''), store.ReadString(kv[0]));
+            else
+                Assert.True(store.ReadInt(kv[0], -1) == int.Parse(kv[1]), $"{kv[0]} keeps {kv[1]}");
+        }
+        string[] asides = Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*");
+        if (named.Length == 0)
+        {
+            Assert.True(_log.Lines.Count == 0, "an intact file loads quietly: " + string.Join(" | ", _log.Lines));
+            Assert.Empty(asides);
+        }
+        else
+        {
+            Assert.True(_log.Lines.Count == 1 && _log.Lines[0].Contains(named, StringComparison.Ordinal),
+                $"one warning naming {named}: " + string.Join(" | ", _log.Lines));
+            Assert.Equal(original, File.ReadAllBytes(Assert.Single(asides)));
+            Assert.DoesNotContain("damaged", string.Join("", File.ReadAllLines(FilePath)), StringComparison.Ordinal);
+        }
+
+        // Whatever it was, what is saved now reads back whole and quietly, with the same values.
+        store.WriteInt("touched", 1);
+        store.Save();
+        int before = _log.Lines.Count;
+        var reopened = Open();
+        Assert.True(_log.Lines.Count == before, "the saved file is read without complaint");
+        Assert.EndsWith(SettingsFile.EndLine + "\n", File.ReadAllText(FilePath));
+        foreach (string survivor in survivors.Where(s => !s.Contains('\'')))
+            Assert.Equal(int.Parse(survivor.Split('=')[1]), reopened.ReadInt(survivor.Split('=')[0], -1));
+    }
+
+    [Fact]
+    public void FileOfTheFirstFormat_LoadsQuietly_AndIsRewrittenWithAnEndLine()
+    {
+        File.WriteAllText(FilePath, SettingsFile.FirstHeader + "\nCoinsG\tint\t114378\n");
+        using (var store = Open()) Assert.Equal(114378, store.ReadInt("CoinsG"));
+        Assert.Equal(SettingsFile.Header + "\nCoinsG\tint\t114378\n" + SettingsFile.EndLine + "\n", File.ReadAllText(FilePath));
+        // Cut now, it is noticed.
+        File.WriteAllText(FilePath, SettingsFile.Header + "\nCoinsG\tint\t1143");
+        Assert.Equal(-1, Open().ReadInt("CoinsG", -1));
+        Assert.True(_log.Count("cut off") == 1 && _log.Lines.Count == 1, string.Join(" | ", _log.Lines));
+    }
+
+    [Fact]
+    public void BadBytes_DropOnlyTheirLine()
+    {
+        byte[] content = [.. Encoding.UTF8.GetBytes("good\tint\t1\nk\tstring\t"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\nalso\tint\t2\n")];
+        File.WriteAllBytes(FilePath, content);
+        var store = Open();
+        Assert.Equal((1, 2, false), (store.ReadInt("good"), store.ReadInt("also"), store.Contains("k")));
+        Assert.True(_log.Lines.Count == 1 && _log.Count("line 2 (not UTF-8") == 1, string.Join(" | ", _log.Lines));
+    }
+
+    public static TheoryData<string> SpecialFiles => new() { "symlink to /dev/zero", "named pipe", "folder", "over 1 MB", "sparse 4 GB" };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task SpecialFile_IsNeverRead_ButSetAsideAndTheStoreStartsEmpty(string what)
+    {
+        switch (what)
+        {
+            case "symlink to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) await mkfifo.WaitForExitAsync();
+                break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+            case "over 1 MB": File.WriteAllText(FilePath, "CoinsG\tint\t5\n" + new string('#', SettingsFile.MaxBytes)); break;
+            default:
+                using (var sparse = File.Create(FilePath)) sparse.SetLength(4L << 30);
+                break;
+        }
+        // A guard, not a timing: opening a named pipe for reading would wait for ever.
+        var open = Task.Run(Open);
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30))) == open, "opening the store never blocks");
+        var store = await open;
+        Assert.True(_log.Lines.Count == 1 && _log.Count("damaged") == 1, string.Join(" | ", _log.Lines));
+        Assert.False(store.Contains("CoinsG"));
+        Assert.Single(Directory.GetFileSystemEntries(_folder, SettingsStore.FileName + ".damaged-*"));
+        store.WriteInt("CoinsG", 3);
+        store.Save();
+        Assert.Equal(3, Open().ReadInt("CoinsG"));
+        Assert.True(_log.Lines.Count == 1, "the new file is a regular one, read without complaint");
+    }
+
+    [Fact]
+    public void ClampedRead_ReportsOnceAndLeavesTheStoredValue()
+    {
+        var store = SettingsStore.InMemory(_log);
+        store.WriteInt("level", int.MaxValue);
+        Assert.Equal((100_000, 100_000), (store.ReadInt("level", 0, 100_000), store.ReadInt("level", 0, 100_000)));
+        store.WriteInt("level", -5);
+        Assert.Equal(0, store.ReadInt("level", 0, 100_000));
+        Assert.Equal(-5, store.ReadInt("level"));
+        Assert.True(_log.Lines.Count == 1 && _log.Count("outside 0 to 100000") == 1, string.Join(" | ", _log.Lines));
     }
 
     [Fact]
@@ -107,35 +257,6 @@ public sealed class SettingsStoreTests : IDisposable
         await reader;
         Assert.True(partial == 0, $"a reader never sees a half-written settings file ({partial} of {reads} reads were partial)");
         Assert.Equal(299, Open().ReadInt("counter"));
-    }
-
-    public static TheoryData<byte[]> DamagedFiles => new()
-    {
-        Encoding.UTF8.GetBytes("coins\tint\n"),
-        Encoding.UTF8.GetBytes("coins\tint\ttwelve\n"),
-        Encoding.UTF8.GetBytes("coins\tdouble\t1\n"),
-        Encoding.UTF8.GetBytes("coins\tstring\tbad\\q\n"),
-        Encoding.UTF8.GetBytes("coins\tint\t5\r\n"),
-        new byte[] { (byte)'k', 9, (byte)'s', (byte)'t', (byte)'r', (byte)'i', (byte)'n', (byte)'g', 9, 0xC3, 0x28, 10 },
-    };
-
-    [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_IsSetAsideWithOneWarningAndDefaults(byte[] content)
-    {
-        File.WriteAllBytes(FilePath, [.. Encoding.UTF8.GetBytes("good\tint\t1\n"), .. content]);
-
-        var store = Open();
-        Assert.True(_log.Lines.Count == 1 && _log.Count("damaged") == 1, "a damaged file gives exactly one warning");
-        Assert.True(store.ReadInt("good", -1) == -1, "a damaged file is not half used: every key reads its default");
-        string aside = Assert.Single(Directory.GetFiles(_folder, SettingsStore.FileName + ".damaged-*"));
-        Assert.Equal([.. Encoding.UTF8.GetBytes("good\tint\t1\n"), .. content], File.ReadAllBytes(aside));
-        Assert.False(File.Exists(FilePath), "the damaged file is moved, not copied");
-
-        store.WriteInt("good", 2);
-        store.Save();
-        Assert.Equal(2, Open().ReadInt("good"));
-        Assert.True(_log.Lines.Count == 1, "the new file is read without complaint");
     }
 
     [Fact]

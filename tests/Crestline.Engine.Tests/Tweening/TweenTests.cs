@@ -320,13 +320,19 @@ public sealed class TweenTests : IDisposable
         _host.Step(3);
 
         var clock = _host.Clock;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // The fewest of a few rounds: a steady per-frame cost shows in every round, while the runtime's
+        // own one-off work (a method tiering up mid-loop on a busy machine) lands in one at most.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            clock.BeginFrame(1f / 60f);
-            _tweens.Advance(clock);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                clock.BeginFrame(1f / 60f);
+                _tweens.Advance(clock);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"advancing running tweens allocates nothing per frame (allocated {allocated} bytes)");
     }
 

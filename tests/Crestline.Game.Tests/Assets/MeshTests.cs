@@ -36,6 +36,7 @@ public class MeshTests
             }
         }
         foreach (LandingBand band in LandingPlatformDesign.Bands) all[$"{band.Tag} band"] = TrackMeshBuilder.BuildLandingBand(band);
+        all["water"] = TrackMeshBuilder.BuildWater(-263f, 1500f, -1500f, 4180f);
         IslandMeshes island = PropMeshes.Island(Meadow.Palette);
         all["island ground"] = island.Ground;
         all["island body"] = island.Body;
@@ -92,6 +93,29 @@ public class MeshTests
         Assert.Equal(s.Z * 0.5f, m.Positions.Max(p => p.Z), 3);
         foreach (Vector3 p in m.Positions)
             Assert.True(MathF.Abs(p.Y - s.Profile.HeightAt(p.Z + s.Z * 0.5f)) < 1e-3f, "every vertex lies on the profile");
+    }
+
+    [Fact]
+    public void Water_CoversItsWholeSheetWithFullRipplesOnlyAroundTheLandingGround()
+    {
+        const float y = -263f, half = 1500f, from = -1500f, to = 4180f;
+        Mesh m = TrackMeshBuilder.BuildWater(y, half, from, to);
+        Assert.Equal((-half, half, from, to), (m.Positions.Min(p => p.X), m.Positions.Max(p => p.X), m.Positions.Min(p => p.Z), m.Positions.Max(p => p.Z)));
+        Assert.All(m.Positions, p => Assert.Equal(y, p.Y));
+        // 60 m cells all over were 9,400 triangles, most of them far out in the fog.
+        Assert.InRange(m.TriangleCount, 1, 2500);
+        float areaSum = 0f;
+        for (int t = 0; t < m.TriangleCount; t++)
+        {
+            float area = Front(m, t).Length() * 0.5f;
+            areaSum += area;
+            Vector3 c = Centroid(m, t);
+            bool nearLanding = MathF.Abs(c.X) < LandingPlatformDesign.HalfWidth
+                && c.Z > LandingPlatformDesign.Bands[0].From && c.Z < LandingPlatformDesign.Bands[^1].To;
+            if (nearLanding) Assert.True(area <= 60f * 60f * 0.5f + 1f, $"triangle {t} by the landing is a full-size ripple");
+        }
+        // Whole grid lines: the cells tile the sheet with no gap or overlap.
+        Assert.Equal(2f * half * (to - from), areaSum, 2f * half * (to - from) * 1e-4f);
     }
 
     [Fact]

@@ -82,6 +82,19 @@ public sealed class WinControllerTests : IDisposable
     }
 
     [Fact]
+    public void Reward_NearTheIntLimit_SaturatesInsteadOfWrapping()
+    {
+        _results.Settings.WriteInt(SettingKeys.CoinsG, int.MaxValue - 1);
+        _results.Settings.WriteInt(SettingKeys.UpgradeCoins, int.MaxValue);
+        _results.Settings.WriteInt(SettingKeys.LastDistance, int.MaxValue - 5);
+        var win = _results.Open(place: 4, 90);
+        _results.StepSeconds(3.2f);
+        Assert.Equal(int.MaxValue, _results.Coins);
+        Assert.Equal(int.MaxValue.ToString(), win.gainText.Text);
+        Assert.True(_results.Settings.ReadInt(SettingKeys.LastDistance) >= 0, "banked distance never wraps negative");
+    }
+
+    [Fact]
     public void Reward_AndLevelProgress_OutliveTheProgram()
     {
         var folder = Directory.CreateTempSubdirectory("crestline-results").FullName;

@@ -68,13 +68,18 @@ public sealed class PauseTests : IDisposable
     [Fact]
     public void RestartFromThePause_ReloadsTheGameRunning()
     {
+        // The way out of a race that cannot end: nothing the player has earned goes with it.
+        _screens.Host.Settings.WriteInt(SettingKeys.CoinsG, 114_378);
+        _screens.Host.Settings.WriteInt(SettingKeys.LevelNumber, 62);
         _screens.StartRace();
+        _screens.Host.StepSeconds(5f);
         var race = GameScript.Instance;
         Pause.Pause();
         _screens.Click(_screens.Button(Pause.Overlay!, "Card/Restart"));
         _screens.Host.StepUntil(() => GameScript.Instance != race, 1f, "the reload");
         Assert.False(_screens.Host.Clock.Paused, "a reloaded race never starts frozen");
         Assert.False(GameScript.Instance!.IsGameStart);
+        Assert.Equal((114_378, 62), (_screens.Host.Settings.ReadInt(SettingKeys.CoinsG), _screens.Host.Settings.ReadInt(SettingKeys.LevelNumber)));
     }
 
     [Fact]

@@ -161,14 +161,13 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
-    public void Replace_FadesTheGameToBlackAndTheReloadStartsUncovered()
+    public void Replace_ReloadsWithinTheFrameAndTheNewRaceStartsUncovered()
     {
         _screens.StartRace();
         var fader = _screens.Screens.ReplaceUi!.Fader!;
         GameScript.Instance!.replaceGameScene("Game");
         _screens.Host.Step();
-        Assert.True(fader.Get<UiImage>()!.Colour.A > 0, "the fade to black has begun");
-        _screens.Host.StepUntil(() => fader == null, 1f, "the reload");
+        Assert.True(fader == null, "the old scene is gone after one frame");
         Assert.Equal(0, _screens.Screens.ReplaceUi!.Fader!.Get<UiImage>()!.Colour.A);
     }
 

@@ -110,6 +110,32 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_WithASeed_ReplaysTheRunExactly_AndAStuckRaceNamesTheCommand()
+    {
+        string Run(string folder)
+        {
+            var output = new StringWriter();
+            new GameHost(new HostOptions { Headless = true, Autoplay = 3, Seed = 41, DataDir = folder }, output, TextWriter.Null).Run();
+            return output.ToString();
+        }
+        string again = Path.Combine(_dataDir, "again");
+        string first = Run(Path.Combine(_dataDir, "first"));
+        Assert.Equal(first, Run(again));
+        Assert.Equal(File.ReadAllText(Path.Combine(_dataDir, "first", SettingsStore.FileName)), File.ReadAllText(Path.Combine(again, SettingsStore.FileName)));
+
+        // Each race draws from the run's seed plus its number, so race 2 is the same race in any run that reaches it.
+        var seeds = new RaceSeeds(41);
+        using var runtime = new Runtime(new RuntimeOptions { Random = seeds, Log = new Log { Echo = false } });
+        seeds.Follow(runtime);
+        runtime.Scenes.Register(GameScene.Name, (_, _) => { });
+        runtime.Scenes.Load(GameScene.Name);
+        runtime.Scenes.Load(GameScene.Name);
+        int draw = seeds.Range(0, 1_000_000);
+        Assert.Equal(new UniformRandom(42).Range(0, 1_000_000), draw);
+        Assert.Contains("run seed 41, race seed 42: replay with --headless --autoplay 2 --seed 41", seeds.Replay);
+    }
+
+    [Fact]
     public void Autoplay_CutShortByTheFrameLimit_IsNoSuccess()
     {
         var output = new StringWriter();

@@ -24,6 +24,47 @@ public class CommandLineTests
         Assert.Contains("--screenshot", error.ToString()); // the usage lists every flag
     }
 
+    public static TheoryData<string[], int, string> RefusedCommandLines => new()
+    {
+        // the program's arguments, its exit status, the start of the first line it prints
+        { ["--screenshot", ""], 2, "--screenshot needs a file name" },
+        { ["--screenshot", "/etc/hostname/shot.png"], 2, "--screenshot /etc/hostname/shot.png: /etc/hostname is a file" },
+        { ["--screenshot", "/proc/shot.png"], 2, "--screenshot /proc/shot.png: cannot be written under /proc" },
+        { ["--screenshot", "/proc/self/shot.png"], 2, "--screenshot /proc/self/shot.png: cannot be written under /proc" },
+        { ["--screenshot", "/tmp"], 2, "--screenshot /tmp: a folder" },
+        { ["@/tmp"], 2, "@/tmp: arguments starting with @ are not read" },
+        { ["@/dev/zero"], 2, "@/dev/zero: arguments starting with @ are not read" },
+        { ["--headless", "@flags.txt"], 2, "@flags.txt: arguments starting with @ are not read" },
+        { ["--data-dir", "--headless", "--frames", "5"], 2, "--data-dir needs a value, not the flag --headless" },
+        { ["--screenshot", "--headless"], 2, "--screenshot needs a value, not the flag --headless" },
+        { ["--data-dir", ""], 2, "--data-dir needs a folder name" },
+        { ["--data-dir", "  "], 2, "--data-dir needs a folder name" },
+        { ["--frames", "0"], 2, "--frames must be at least 1" },
+        { ["--bogus"], 2, "Unrecognized command or argument '--bogus'" },
+        { ["--headless", "--frames", "2", "--screenshot", "/tmp/crestline-headless-shot.png"], 1, "crestline: no screenshot written to /tmp/crestline-headless-shot.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCommandLines))]
+    public void Program_RefusesABadCommandLine_InALineAndAStatus_NeverAStackTrace(string[] args, int status, string firstLine)
+    {
+        string data = Directory.CreateTempSubdirectory("crestline-cli-").FullName;
+        try
+        {
+            var (exit, _, error) = ProgramRun.Run(null, args.Contains("--data-dir") ? args : [.. args, "--data-dir", data]);
+            Assert.True(exit == status, $"exit {status}, not {exit}: {error}");
+            // A refused command line runs nothing, so its reason comes first; a failed run's reason is its last word.
+            var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith(firstLine, status == 2 ? lines[0] : lines[^1]);
+            Assert.DoesNotContain("   at ", error);
+            if (status == 2) Assert.Contains("--screenshot", error); // the usage follows
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void Parse_AllFlags_AreRead()
     {

@@ -30,12 +30,37 @@ public class WindowTests
         }
     }
 
-    [Fact]
-    public void Program_WithoutDisplay_ExitsNamingDisplayAndHeadless()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":999")]
+    [InlineData("localhost:977")]
+    public void Program_WithoutADisplayServer_ExitsInOneLineNamingDisplayAndHeadless(string? display)
     {
-        var (exit, _, error) = ProgramRun.Run(display: null, "--frames", "1");
-        Assert.Equal(1, exit);
-        Assert.Contains("DISPLAY", error);
-        Assert.Contains("--headless", error);
+        var (exit, _, error) = ProgramRun.Run(display, "--frames", "1", "--data-dir", Path.GetTempPath());
+        Assert.True(exit == 1, $"exit 1, not {exit} (139 is the windowing library's crash): {error}");
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line);
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void Program_WithAMissingHomeAndNoXdgDataHome_KeepsProgressInMemory_NeverUnderTheWorkingFolder()
+    {
+        string work = Directory.CreateTempSubdirectory("crestline-cwd-").FullName;
+        try
+        {
+            var environment = new Dictionary<string, string?>
+            {
+                ["HOME"] = Path.Combine(work, "no-such-home"), ["XDG_DATA_HOME"] = null, ["CRESTLINE_DATA_DIR"] = null, ["DISPLAY"] = null,
+            };
+            var (exit, output, error) = ProgramRun.RunIn(environment, work, "--headless", "--frames", "5");
+            Assert.True(exit == 0, output + error);
+            Assert.Contains("settings are kept in memory only", output + error);
+            Assert.Empty(Directory.GetFileSystemEntries(work));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
     }
 }

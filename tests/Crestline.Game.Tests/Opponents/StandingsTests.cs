@@ -22,6 +22,7 @@ public sealed class StandingsTests : IDisposable
         {
             bot.Get<BotControler>()!.Enabled = false;
             bot.Get<RigidBody>()!.IsKinematic = true;
+            bot.Get<RigidBody>()!.Velocity = Vector3.Zero;
         }
         _ride.Bike.Enabled = false;
         _ride.Bike.Body.IsKinematic = true;
@@ -84,7 +85,38 @@ public sealed class StandingsTests : IDisposable
         Place(_ride.Bike.Owner, 20f);
         _ride.Host.Step();
         Assert.Equal(1, _ride.Standings.MainPlayerLevel);
-        Assert.All(bots, b => Assert.Equal("4th", Label(b)));
+        Assert.Equal(new[] { "2nd", "3rd", "4th" }, bots.Select(Label).Order());
+    }
+
+    // Racers exactly level keep the order they had, so each holds a place of its own and the place the player
+    // is shown is one it holds: two bots level ahead of it never flash the player into first.
+    [Fact]
+    public void RacersExactlyLevel_KeepTheirOrder_AndThePlayersPlaceHolds()
+    {
+        var bots = StartWithParkedRacers(3);
+        Place(bots[0], 10f);
+        Place(bots[1], 40f);
+        Place(bots[2], 50f);
+        Place(_ride.Bike.Owner, 20f);
+        _ride.Host.Step();
+        Assert.Equal(new[] { "4th", "2nd", "" }, bots.Select(Label));
+
+        // The second bot draws level with the leader: they keep the order they had, frame after frame.
+        Place(bots[1], 50f);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            _ride.Host.Step();
+            Assert.Equal(3, _ride.Standings.MainPlayerLevel);
+            Assert.Equal(new[] { "4th", "2nd", "" }, bots.Select(Label));
+        }
+
+        // The player draws level with the two leaders from behind: it stays behind them until it is ahead.
+        Place(_ride.Bike.Owner, 50f);
+        _ride.Host.Step();
+        Assert.Equal(3, _ride.Standings.MainPlayerLevel);
+        Place(_ride.Bike.Owner, 50.01f);
+        _ride.Host.Step();
+        Assert.Equal(1, _ride.Standings.MainPlayerLevel);
     }
 
     [Fact]

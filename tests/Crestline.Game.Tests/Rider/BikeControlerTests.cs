@@ -221,6 +221,12 @@ public sealed class BikeControlerTests : GameTestScene
         _bike.DisplayDistance(347);
         _bike.DisplayDistance(348);
         Assert.Equal(new[] { "0 ft", "347 ft", "348 ft" }, shown);
+
+        // The figure changes every step of the final jump: each figure's text is made once, not per step.
+        _bike.DisplayDistance(347);
+        Assert.Same(shown[1], shown[^1]);
+        _bike.DisplayDistance(DistanceTexts.MostKept + 1);
+        Assert.Equal($"{DistanceTexts.MostKept + 1} ft", shown[^1]);
     }
 
     [Fact]

@@ -19,14 +19,23 @@ public sealed class CourseContinuityTests
         return data;
     }
 
+    // Level 12 (thirteen sections with all three templates mixed) and level 50 (the steepest hills and the
+    // biggest kickers), each course laid with its own drawn shapes.
+    public static TheoryData<int, int, int> LayoutsAtLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int stored in new[] { 11, 49 })
+            foreach (var row in Layouts()) data.Add((int)row[0], (int)row[1], stored);
+        return data;
+    }
+
     // From the start pad to the lip of the finish ramp, every metre, across the riding width: the ray down
     // lands on the riding surface at the course's own height, so there is no gap, step or hole between pieces.
     [Theory]
-    [MemberData(nameof(Layouts))]
-    public void RaysDownEveryMetre_HitTheTrackAtTheCoursesHeight(int world, int layout)
+    [MemberData(nameof(LayoutsAtLevels))]
+    public void RaysDownEveryMetre_HitTheTrackAtTheCoursesHeight(int world, int layout, int storedLevel)
     {
-        // Level 12: thirteen sections with all three templates mixed.
-        using var course = new CourseFixture(new ScriptedRandom(world + 5, world, layout), s => s.WriteInt(SettingKeys.LevelNumber, 11)).Load();
+        using var course = new CourseFixture(new ScriptedRandom(world + 5 + storedLevel, world, layout), s => s.WriteInt(SettingKeys.LevelNumber, storedLevel)).Load();
         var level = course.Level;
         var physics = course.Runtime.Physics;
         float end = level.FinalZ + FinishDesign.Ramp.Length;

@@ -25,6 +25,9 @@ public sealed class CourseLayoutTests
     [InlineData(10, 12)]
     [InlineData(11, 13)]
     [InlineData(40, 13)]
+    // Hand-edited levels beyond the limits read clamped, so the course is still built.
+    [InlineData(int.MaxValue, 13)]
+    [InlineData(-7, 5)]
     public void SectionLayout_LaysTheLevelsCountEndToEndAfterTheStartPiece(int storedLevel, int sections)
     {
         using var course = Course(storedLevel, 1, CourseFixture.Sections);
@@ -39,10 +42,11 @@ public sealed class CourseLayoutTests
             Assert.NotNull(section);
             Assert.Equal(0f, section!.Transform.Position.X);
             Assert.Equal(0f, section.Transform.Position.Y);
-            Assert.Equal(expectedNear, NearEnd(section), 3);
+            // Drawn lengths are not whole numbers: the ends agree to the float sums' last places.
+            Assert.Equal(expectedNear, NearEnd(section), 0.01f);
             expectedNear = FarEnd(section);
         }
-        Assert.Equal(expectedNear, level.FinalZ, 3);
+        Assert.Equal(expectedNear, level.FinalZ, 0.01f);
     }
 
     [Fact]
@@ -70,7 +74,7 @@ public sealed class CourseLayoutTests
     public void SameSeed_BuildsTheSameCourse_AcrossRuntimesAndReloads()
     {
         static string Describe(LevelGenrater l) =>
-            $"{l.WorldIndex} {l.IsMountain} {l.FinalZ} " + string.Join(",", l.Lines.Select(s => s is null ? "-" : $"{s.Name}@{s.Transform.Position.Z}"));
+            $"{l.WorldIndex} {l.IsMountain} {l.FinalZ} {l.CourseHash} {l.HeightAt(l.StartZ + 300f)} " + string.Join(",", l.Lines.Select(s => s is null ? "-" : $"{s.Name}@{s.Transform.Position.Z}"));
 
         var layouts = new HashSet<bool>();
         var worlds = new HashSet<int>();
@@ -90,6 +94,24 @@ public sealed class CourseLayoutTests
         }
         Assert.Equal(2, layouts.Count);
         Assert.Equal(TrackTemplates.Worlds.Worlds.Length, worlds.Count);
+    }
+
+    // Every race lays its own course: the hills of one world's level-1 course differ from race to race, and the
+    // course's hash tells them apart.
+    [Fact]
+    public void EveryRace_LaysItsOwnCourse()
+    {
+        var hashes = new HashSet<string>();
+        var heights = new HashSet<float>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            using var course = new CourseFixture(new ScriptedRandom(seed, 0, CourseFixture.Sections)).Load();
+            var level = course.Level;
+            hashes.Add(level.CourseHash);
+            heights.Add(level.HeightAt(level.Lines[2]!.Transform.Position.Z));
+        }
+        Assert.Equal(12, hashes.Count);
+        Assert.True(heights.Count >= 10, $"the laid hills differ from race to race ({heights.Count} heights of 12)");
     }
 
     [Fact]
@@ -176,6 +198,43 @@ public sealed class CourseLayoutTests
 
         course.Step(60);
         Assert.All(level.Lines, Assert.Null);
+    }
+
+    // The player far ahead, a racer behind it still rides the first section: it stays under the racer all the
+    // way across, and goes once the racer too has left it half a length behind.
+    [Fact]
+    public void CleanUp_KeepsASectionUntilTheRacerFarthestBackHasLeftIt()
+    {
+        using var course = Course(0, 0, CourseFixture.Sections);
+        var level = course.Level;
+        var first = level.Lines[0]!;
+        float near = NearEnd(first), removeAfter = first.Transform.Position.Z + first.Get<BoarderScrpit>()!.Z;
+        course.Player.Transform.Position = new Vector3(0f, 0f, level.FinalZ + 1000f);
+
+        var rider = course.Runtime.CreateObject("Bot");
+        rider.Transform.Position = new Vector3(0f, level.HeightAt(near + 2f) + 0.6f, near + 2f);
+        var body = rider.Add<RigidBody>();
+        body.KeepAwake = true;
+        body.FreezeRotation = true;
+        body.CollisionDetection = CollisionDetection.Continuous;
+        rider.Add<SphereCollider>().Radius = 0.5f;
+        MultiPlayersControler.Instance!.Bots.Add(rider);
+
+        float lowest = float.MaxValue;
+        course.Step();
+        while (rider.Transform.Position.Z < removeAfter + 5f)
+        {
+            if (body.Velocity.Z < 30f) body.Velocity = body.Velocity with { Z = 30f };
+            course.Step();
+            var p = rider.Transform.Position;
+            lowest = MathF.Min(lowest, p.Y - level.HeightAt(p.Z));
+            Assert.True(p.Z > removeAfter || level.Lines[0] is not null, $"the first section is there under the racer at z {p.Z}");
+            Assert.True(course.Runtime.Clock.Time < 30f, "the racer crosses the section");
+        }
+        Assert.True(lowest > -1f, $"the racer rode across the section and never fell through it (lowest {lowest} against the track)");
+        course.Step(12);
+        Assert.Null(level.Lines[0]);
+        Assert.True(first.IsDestroyed);
     }
 }
 

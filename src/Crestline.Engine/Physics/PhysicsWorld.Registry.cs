@@ -1,0 +1,179 @@
+using Jitter2.Dynamics;
+
+namespace Crestline.Engine;
+
+/// <summary>
+/// Registry: bodies and colliders join and leave as their components switch on and off, at any point of
+/// the frame. A body enters and leaves the simulation at once, and so do the ends a leave causes (see
+/// <see cref="ComponentLeaving"/>); which body carries a collider, and its shapes, are only marked here and
+/// built at the next sync (see <see cref="Step"/>).
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<BodyLink> _moving = new();
+    private readonly List<BodyLink> _statics = new();
+    // Statics edited since the last sync (moved, or colliders changed): a course holds hundreds of them
+    // and they hardly ever move, so only these are looked at before a step.
+    private readonly List<BodyLink> _staticsToSync = new();
+    private Dictionary<SceneObject, BodyLink> _staticByObject = new();
+    private readonly List<Collider> _colliders = new();
+    private Dictionary<ulong, Collider> _colliderByShape = new();
+    private bool _homesDirty;
+    private int _nextLinkId;
+    private int _nextColliderId;
+
+    internal void AddBody(RigidBody rigid)
+    {
+        if (_disposed || rigid.Link is not null) return;
+        var link = new BodyLink(++_nextLinkId, rigid.Owner, rigid, _world.CreateRigidBody());
+        rigid.Link = link;
+        rigid.Configure(link);
+        Teleport(link);
+        ApplyMass(link);
+        _moving.Add(link);
+        _homesDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rigid)
+    {
+        if (rigid.Link is not { } link) return;
+        rigid.Remember(link);
+        rigid.Link = null;
+        _moving.Remove(link);
+        RemoveLink(link);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (_disposed) return;
+        if (collider.Parked)
+        {
+            collider.Parked = false;
+            return;
+        }
+        if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        _colliders.Add(collider);
+        _homesDirty = true;
+    }
+
+    /// <summary>
+    /// A collider stops being live. A static trigger (a coin, a pickup) stays parked in the simulation, its
+    /// overlaps ended and ignored from now on, so hiding it and showing it again costs nothing: taking shapes
+    /// out of the simulation and putting them back allocates. Anything else leaves the simulation.
+    /// </summary>
+    internal void RemoveCollider(Collider collider)
+    {
+        if (_disposed) return;
+        if (collider is { IsTrigger: true, Link.Rigid: null })
+        {
+            collider.Parked = true;
+            ExitOverlapsNow(collider);
+            return;
+        }
+        Forget(collider);
+    }
+
+    /// <summary>A collider is destroyed: a parked one leaves the simulation now.</summary>
+    internal void DestroyCollider(Collider collider)
+    {
+        if (_disposed || !collider.Parked) return;
+        collider.Parked = false;
+        Forget(collider);
+    }
+
+    private void Forget(Collider collider)
+    {
+        _colliders.Remove(collider);
+        if (collider.Link is not { } link) return;
+        // The last collider of a static body (a track piece leaving): dropping the body takes its hundreds
+        // of triangles out at once, far cheaper than unpicking them from it one by one first.
+        if (link.Rigid is null && link.Colliders.Count == 1)
+        {
+            RemoveStatic(link);
+            return;
+        }
+        ExitOverlapsNow(collider);
+        Detach(collider);
+        if (link.Rigid is null && link.Colliders.Count == 0) RemoveStatic(link);
+        else MarkShapesDirty(link);
+    }
+
+    internal void ColliderChanged(Collider collider)
+    {
+        if (collider.Link is { } link) MarkShapesDirty(link);
+    }
+
+    internal static void ApplyMass(BodyLink link)
+    {
+        if (link.Rigid is { IsKinematic: false } rigid) link.Body.SetMassInertia(rigid.Mass);
+    }
+
+    /// <summary>
+    /// The simulation drops a body's contacts without notice when it turns kinematic: they end here, as a
+    /// separation would, and begin again after the next step where the body still touches something.
+    /// </summary>
+    internal void ApplyMotionType(BodyLink link)
+    {
+        bool kinematic = link.Rigid!.IsKinematic;
+        link.Body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyMass(link);
+        link.Body.SetActivationState(true);
+        if (kinematic) EndAllNow(link);
+    }
+
+    private void MarkShapesDirty(BodyLink link)
+    {
+        link.ShapesDirty = true;
+        QueueSync(link);
+    }
+
+    private void QueueSync(BodyLink link)
+    {
+        if (link.Rigid is not null || link.QueuedForSync) return;
+        link.QueuedForSync = true;
+        _staticsToSync.Add(link);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var link = collider.Link!;
+        Triggers.RemoveCollider(collider);
+        RemoveShapes(collider, link);
+        link.Colliders.Remove(collider);
+        collider.Link = null;
+    }
+
+    private void RemoveShapes(Collider collider, BodyLink link)
+    {
+        if (collider.Shapes.Count == 0) return;
+        foreach (var shape in collider.Shapes) _colliderByShape.Remove(shape.ShapeId);
+        if (!link.Removed) link.Body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        collider.Shapes.Clear();
+    }
+
+    private void RemoveStatic(BodyLink link)
+    {
+        link.Owner.Transform.Changed = null;
+        _statics.Remove(link);
+        _staticByObject.Remove(link.Owner);
+        RemoveLink(link);
+    }
+
+    /// <summary>Takes a body out of the simulation, ending its contacts and overlaps and freeing its colliders.</summary>
+    private void RemoveLink(BodyLink link)
+    {
+        link.Removed = true;
+        EndAllNow(link);
+        for (int i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = link.Colliders[i];
+            foreach (var shape in collider.Shapes) _colliderByShape.Remove(shape.ShapeId);
+            collider.Shapes.Clear();
+            collider.Link = null;
+        }
+        link.Colliders.Clear();
+        if (!_disposed) _world.Remove(link.Body);
+        // Colliders of the removed body that stay live fall back to a body further up, or become static.
+        _homesDirty = true;
+    }
+}

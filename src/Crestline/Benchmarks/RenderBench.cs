@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Crestline.Autoplay;
+using Crestline.Engine;
+using Crestline.Game.Rider;
+using Crestline.Game.Scenes;
+using Crestline.Simulation;
+
+namespace Crestline.Benchmarks;
+
+/// <summary>
+/// The render row: the level-12 race with ten bots in the real window at 1280x720, frames unpaced, so a
+/// frame's time is its work: the frame-time percentiles, what the 3D pass drew, where a frame went, and
+/// the process's peak resident memory.
+/// </summary>
+internal static class RenderBench
+{
+    public const string Name = "render, level 12, 10 bots";
+    private const int Level = 12;
+    private const int Seed = 3;
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 1200;
+
+    public static void Run(TextWriter output, bool headless)
+    {
+        if (headless || !DesktopBackend.IsDisplayAvailable())
+        {
+            output.WriteLine($"{Name}: skipped ({(headless ? "--headless" : "no display")}: it needs the window)");
+            return;
+        }
+        var window = new DesktopBackend(GameHost.WindowTitle);
+        using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed), backend: new ScriptedInputBackend(window));
+        var runtime = race.Runtime;
+        var frames = new double[MeasuredFrames];
+        double simulation = 0, submit = 0, ui = 0, swap = 0;
+        long triangles = 0, drawCalls = 0;
+        var watch = new Stopwatch();
+        for (int i = -WarmupFrames; i < MeasuredFrames; i++)
+        {
+            runtime.Clock.TargetFrameRate = 0; // the race asks for 60; pacing would hide the frame's own time
+            watch.Restart();
+            runtime.Tick(ScriptedRace.FrameSeconds);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            if (i < 0) continue;
+            var probe = window.LastFrame;
+            frames[i] = ms;
+            simulation += runtime.LastSimulationMs;
+            submit += probe.SceneSubmitMs;
+            ui += probe.InterfaceMs;
+            swap += probe.SwapMs;
+            triangles += probe.Triangles;
+            drawCalls += probe.DrawCalls;
+        }
+        double total = frames.Sum();
+        Array.Sort(frames);
+        double game = total - simulation - submit - ui - swap;
+        output.WriteLine($"{Name}, {window.ScreenWidth}x{window.ScreenHeight}, {window.RendererName}, {(window.Multisampled ? "4x multisampling" : "no multisampling")}: {MeasuredFrames} frames"
+            + $"  p50 {Percentile(frames, 0.50):F1}  p95 {Percentile(frames, 0.95):F1}  p99 {Percentile(frames, 0.99):F1}"
+            + $"  worst {frames[^1]:F1} ms");
+        output.WriteLine($"  per frame: {triangles / MeasuredFrames:N0} triangles, {drawCalls / (double)MeasuredFrames:F0} draw calls;"
+            + $" split ms: simulation {simulation / MeasuredFrames:F2}, game {game / MeasuredFrames:F2},"
+            + $" scene submit {submit / MeasuredFrames:F2}, interface {ui / MeasuredFrames:F2}, swap {swap / MeasuredFrames:F2};"
+            + $" peak RSS {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        Reload(output, race);
+    }
+
+    // The results' continue in the window: how long until the next race is on screen, and the longest
+    // frame while the new scene's meshes go up.
+    private static void Reload(TextWriter output, ScriptedRace race)
+    {
+        const int UploadFrames = 30;
+        var runtime = race.Runtime;
+        var before = runtime.Scenes.Current;
+        var watch = Stopwatch.StartNew();
+        race.Game.replaceGameScene(GameScene.Name);
+        while (ReferenceEquals(runtime.Scenes.Current, before)) runtime.Tick(ScriptedRace.FrameSeconds);
+        double reload = watch.Elapsed.TotalMilliseconds, longest = 0;
+        for (int i = 0; i < UploadFrames; i++)
+        {
+            watch.Restart();
+            runtime.Tick(ScriptedRace.FrameSeconds);
+            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+        }
+        output.WriteLine($"  reload in the window: continue to the next race drawn {reload:F1} ms, longest of its first {UploadFrames} frames {longest:F1} ms");
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+}

@@ -26,6 +26,7 @@ public static partial class GameScene
         runtime.Physics.Gravity = Gravity;
         parts.Game = runtime.CreateObject("GameScript").Add<GameScript>();
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
+        BuildInventory(parts);
         BuildTrack(parts);
         BuildRider(parts);
         BuildOpponents(parts);
@@ -34,6 +35,7 @@ public static partial class GameScene
         BuildResults(parts);
     }
 
+    static partial void BuildInventory(GameSceneParts parts);
     static partial void BuildTrack(GameSceneParts parts);
     static partial void BuildRider(GameSceneParts parts);
     static partial void BuildOpponents(GameSceneParts parts);

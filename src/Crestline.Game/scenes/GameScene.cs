@@ -20,7 +20,9 @@ public static partial class GameScene
     /// </summary>
     public static readonly Vector3 Gravity = new(0f, -20f, 0f);
 
-    public static void Build(Runtime runtime, Scene scene)
+    public static void Build(Runtime runtime, Scene scene) => BuildParts(runtime);
+
+    private static GameSceneParts BuildParts(Runtime runtime)
     {
         var parts = new GameSceneParts(runtime);
         runtime.Physics.Gravity = Gravity;
@@ -33,6 +35,8 @@ public static partial class GameScene
         BuildCamera(parts);
         BuildFrontend(parts);
         BuildResults(parts);
+        BuildUpgrades(parts);
+        return parts;
     }
 
     static partial void BuildInventory(GameSceneParts parts);
@@ -42,4 +46,5 @@ public static partial class GameScene
     static partial void BuildCamera(GameSceneParts parts);
     static partial void BuildFrontend(GameSceneParts parts);
     static partial void BuildResults(GameSceneParts parts);
+    static partial void BuildUpgrades(GameSceneParts parts);
 }

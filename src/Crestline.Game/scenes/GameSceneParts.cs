@@ -19,4 +19,8 @@ public sealed class GameSceneParts
     public LevelGenrater Level { get; set; } = null!;
     public PlayerMainController Player { get; set; } = null!;
     public UIManager Ui { get; set; } = null!;
+    /// <summary>Picks one of the two start menus when the scene wakes.</summary>
+    public MenuSelection Selection { get; set; } = null!;
+    /// <summary>The question before quitting, which both start menus ask.</summary>
+    public QuitPrompt Quit { get; set; } = null!;
 }

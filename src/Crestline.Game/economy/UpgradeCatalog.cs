@@ -1,0 +1,42 @@
+using Crestline.Game.Core;
+
+namespace Crestline.Game.Economy;
+
+/// <summary>
+/// The three upgrades the game sells and what each does to a race. Speed is the factor of the finish and first
+/// boosts in percent, coins the bonus every race reward pays, jump the final jump's take-off speed in percent.
+/// </summary>
+public static class UpgradeCatalog
+{
+    /// <summary>Take-off speed the jump upgrade adds per level, as a fraction.</summary>
+    public const float JumpPerLevel = 0.02f;
+    /// <summary>The jump upgrade stops adding at this factor.</summary>
+    public const float MaxJumpFactor = 1.3f;
+    /// <summary>Coins the coin upgrade adds to every race reward per level, on top of the 3 every race pays.</summary>
+    public const int CoinsPerLevel = 3;
+
+    /// <summary>The final jump's take-off speed factor at jump level <paramref name="upgradeJump"/>: 1 at 0.</summary>
+    public static float JumpFactor(int upgradeJump) => MathF.Min(1f + JumpPerLevel * upgradeJump, MaxJumpFactor);
+
+    // The shown level n is the stored level + 1, so each value is the effect the next purchase brings.
+    public static Upgrade Speed() => new()
+    {
+        SettingKey = SettingKeys.UpgradeCar, Title = "SPEED", Unit = "%",
+        BaseValue = 105f, Increment = 2f, MaxValue = 140f,
+    };
+
+    public static Upgrade Coins() => new()
+    {
+        SettingKey = SettingKeys.UpgradeCoins, Title = "COINS", Unit = " COINS",
+        BaseValue = 0f, Increment = CoinsPerLevel,
+    };
+
+    public static Upgrade Jump() => new()
+    {
+        SettingKey = SettingKeys.UpgradeJump, Title = "JUMP", Unit = "%",
+        BaseValue = 98f, Increment = 2f, MaxValue = 130f,
+    };
+
+    /// <summary>Speed, coins and jump, in the panel's order.</summary>
+    public static Upgrade[] All() => new[] { Speed(), Coins(), Jump() };
+}

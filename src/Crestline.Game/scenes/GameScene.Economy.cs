@@ -69,18 +69,18 @@ public static partial class GameScene
     private static UpgradePanel UpgradeCard(SceneObject card, Upgrade upgrade, Rgba colour, Key key, int number)
     {
         var top = new Vector2(0.5f, 0f);
-        var title = ScreenKit.Text(card, "Title", upgrade.Title, 28f, UiStyle.Darken(colour, 0.25f), top, new Vector2(0f, 8f), 180f);
+        var title = ScreenKit.Text(card, "Title", upgrade.Title, 28f, UiStyle.Darken(colour, 0.25f), top, new Vector2(0f, 4f), 180f);
         title.RaycastTarget = false;
         ScreenKit.Text(card, "Key", KeyName(number), UiStyle.CaptionSize, UiStyle.Muted, new Vector2(1f, 0f), new Vector2(-12f, 10f), 40f);
-        var level = ScreenKit.Text(card, "Level", string.Empty, 22f, UiStyle.Ink, top, new Vector2(0f, 42f), 180f);
-        var now = ScreenKit.Text(card, "Current", string.Empty, UiStyle.CaptionSize, UiStyle.Muted, new Vector2(0f, 0f), new Vector2(8f, 72f), 90f);
-        ScreenKit.Text(card, "Arrow", ">", UiStyle.CaptionSize, UiStyle.Muted, top, new Vector2(0f, 72f), 20f);
-        var next = ScreenKit.Text(card, "Next", string.Empty, UiStyle.CaptionSize, UiStyle.Grass, new Vector2(1f, 0f), new Vector2(-8f, 72f), 90f);
+        var level = ScreenKit.Text(card, "Level", string.Empty, 22f, UiStyle.Ink, top, new Vector2(0f, 36f), 180f);
+        var now = ScreenKit.Text(card, "Current", string.Empty, UiStyle.CaptionSize, UiStyle.Ink, new Vector2(0f, 0f), new Vector2(8f, 64f), 90f);
+        ScreenKit.Text(card, "Arrow", ">", UiStyle.CaptionSize, UiStyle.Muted, top, new Vector2(0f, 64f), 20f);
+        var next = ScreenKit.Text(card, "Next", string.Empty, UiStyle.CaptionSize, UiStyle.Darken(UiStyle.Grass, 0.2f), new Vector2(1f, 0f), new Vector2(-8f, 64f), 90f);
 
         var shine = UiBuild.Panel(card, "Shine", UiStyle.Sun with { A = 150 }, UiStyle.Radius + 4f);
         shine.RaycastTarget = false;
-        shine.Layout.Place(new Vector2(0.5f, 1f), new Vector2(194f, 70f), new Vector2(0f, -6f));
-        var button = ScreenKit.Button(card, "Upgrade", string.Empty, UiStyle.Grass, new Vector2(0.5f, 1f), new Vector2(0f, -12f), 182f, 58f, 28f);
+        shine.Layout.Place(new Vector2(0.5f, 1f), new Vector2(194f, 66f), new Vector2(0f, -5f));
+        var button = ScreenKit.Button(card, "Upgrade", string.Empty, UiStyle.Grass, new Vector2(0.5f, 1f), new Vector2(0f, -11f), 182f, 54f, 28f);
         button.Shortcut = key;
         button.Owner.Add<CustomButtonColor>();
         var price = button.Owner.FindChild("Label")!.Get<UiText>()!;

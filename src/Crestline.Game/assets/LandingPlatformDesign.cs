@@ -31,4 +31,19 @@ public static class LandingPlatformDesign
 
     /// <summary>Where the island stands before any landing on it (its origin is the centre of its top).</summary>
     public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 770f);
+
+    /// <summary>
+    /// How far the island moves out at each speed-upgrade level, as a factor on its distance past the finish
+    /// line: the mean final jump of 60 simulated skilled races at levels 2, 5, 8, 11, 14, 17 and 20 over the mean
+    /// without the upgrade (0.94, 1.03, 1.22, 1.31, 1.46, 1.41, 1.44), never moving back in, between them
+    /// linear. From level 14 on the finish boost is near its cap and the jumps grow no more.
+    /// </summary>
+    public static readonly float[] IslandSpeedReach =
+        { 1f, 1f, 1f, 1.01f, 1.02f, 1.03f, 1.093f, 1.157f, 1.22f, 1.25f, 1.28f, 1.31f, 1.353f, 1.397f, 1.44f };
+
+    /// <summary>
+    /// The jump upgrade's take-off factor lengthens the final jump as the factor to this power (the mean jump
+    /// rose ×1.12, ×1.26 and ×1.42 for factors 1.1, 1.2 and 1.3); the island moves out by as much.
+    /// </summary>
+    public const float IslandJumpReachExponent = 1.3f;
 }

@@ -15,6 +15,9 @@ public static class UpgradeCatalog
     /// <summary>Coins the coin upgrade adds to every race reward per level, on top of the 3 every race pays.</summary>
     public const int CoinsPerLevel = 3;
 
+    /// <summary>Coins every race pays on top of those it gathered: 3, and 3 more per coin-upgrade level.</summary>
+    public static int RewardBonus(int upgradeCoins) => CoinsPerLevel * upgradeCoins + CoinsPerLevel;
+
     /// <summary>The final jump's take-off speed factor at jump level <paramref name="upgradeJump"/>: 1 at 0.</summary>
     public static float JumpFactor(int upgradeJump) => MathF.Min(1f + JumpPerLevel * upgradeJump, MaxJumpFactor);
 

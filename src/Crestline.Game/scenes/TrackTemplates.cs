@@ -313,7 +313,10 @@ public static class TrackTemplates
 
         var island = r.CreateObject("Island", platform);
         island.Transform.LocalPosition = LandingPlatformDesign.IslandPosition;
-        island.Add<IslandControler>();
+        var reach = island.Add<IslandControler>();
+        reach.FinishLineZ = LandingPlatformDesign.FinishOffset;
+        reach.SpeedReach = LandingPlatformDesign.IslandSpeedReach;
+        reach.JumpReachExponent = LandingPlatformDesign.IslandJumpReachExponent;
         island.Add(new MeshRenderer(Shared("island", () => IslandMesh.Value.Body)));
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;

@@ -1,6 +1,6 @@
 namespace Crestline.Simulation;
 
-/// <summary>What one simulated race came to.</summary>
+/// <summary>What one simulated race came to; the reward is what the results pay, the coin upgrade included.</summary>
 internal sealed record RaceRow(
     float Seconds,
     int TakeOffs,
@@ -11,4 +11,6 @@ internal sealed record RaceRow(
     int Place,
     int Coins,
     bool Finished,
-    bool Island);
+    bool Island,
+    float FinalTakeOffSpeed = 0f,
+    int Reward = 0);

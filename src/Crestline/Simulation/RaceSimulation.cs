@@ -1,33 +1,63 @@
 using Crestline.Engine;
+using Crestline.Game.Assets;
 using Crestline.Game.Core;
+using Crestline.Game.Economy;
 using Crestline.Game.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Simulation;
 
 /// <summary>
 /// The --simulate-races command: plays races headless, each on a fresh runtime, and prints a row per
 /// race and a summary, the measure the bike's feel and the bots are tuned by. With a seed, race i draws
-/// from a generator seeded seed + i, so the same command prints the same rows in any run.
+/// from a generator seeded seed + i, so the same command prints the same rows in any run. With upgrade
+/// levels it rides the same races once without upgrades, once with each upgrade alone and once with all,
+/// and prints what each changes.
 /// </summary>
-internal sealed class RaceSimulation(int races, RideStyle style, int level, int? seed, TextWriter output)
+internal sealed class RaceSimulation(int races, RideStyle style, int level, int? seed, TextWriter output, UpgradeLevels? upgrades = null)
 {
     /// <summary>A race still running after this long is stuck; it counts as not finished.</summary>
     public const float TimeoutSeconds = 300f;
 
     public int Run()
     {
+        if (upgrades is not null) return Compare(upgrades);
         var report = new SimulationReport(output);
         report.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider");
-        for (int i = 0; i < races; i++) report.Add(RunOne(seed is { } s ? new UniformRandom(unchecked(s + i)) : null));
+        for (int i = 0; i < races; i++) report.Add(RunOne(Random(i), UpgradeLevels.None));
         report.End();
         return 0;
     }
 
-    private RaceRow RunOne(IRandom? random)
+    private int Compare(UpgradeLevels bought)
     {
-        using var race = new ScriptedRace(level, style, random);
-        race.RunToEnd(TimeoutSeconds);
+        var groups = new List<(string Name, UpgradeLevels Levels)> { ("none", UpgradeLevels.None) };
+        if (bought.Speed > 0) groups.Add(($"speed {bought.Speed}", UpgradeLevels.None with { Speed = bought.Speed }));
+        if (bought.Coins > 0) groups.Add(($"coins {bought.Coins}", UpgradeLevels.None with { Coins = bought.Coins }));
+        if (bought.Jump > 0) groups.Add(($"jump {bought.Jump}", UpgradeLevels.None with { Jump = bought.Jump }));
+        if (groups.Count > 2) groups.Add(($"all {bought}", bought));
+
+        var table = new UpgradeReport(output);
+        table.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider, upgrades speed,coins,jump = {bought}");
+        foreach (var (name, levels) in groups)
+            table.Add(name, Enumerable.Range(0, races).Select(i => RunOne(Random(i), levels)).ToList());
+        return 0;
+    }
+
+    private IRandom? Random(int race) => seed is { } s ? new UniformRandom(unchecked(s + race)) : null;
+
+    private RaceRow RunOne(IRandom? random, UpgradeLevels levels)
+    {
+        using var race = new ScriptedRace(level, style, random, upgrades: levels);
         var bike = race.Bike;
+        float lipZ = LevelGenrater.Instance!.FinishLine.Transform.Position.Z + FinishDesign.Ramp.Length;
+        float takeOff = 0f;
+        while (!race.IsOver && race.Elapsed < TimeoutSeconds)
+        {
+            race.Runtime.Tick(ScriptedRace.FrameSeconds);
+            // The speed the bike leaves the finish ramp's lip with: the final jump's take-off.
+            if (takeOff == 0f && bike.IsFirstFinish && bike.Transform.Position.Z >= lipZ) takeOff = bike.Body.Velocity.Length();
+        }
         return new RaceRow(
             Seconds: (float)race.Elapsed,
             TakeOffs: bike.TakeOffCount,
@@ -38,6 +68,8 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
             Place: MultiPlayersControler.Instance!.MainPlayerLevel,
             Coins: bike.CoinsCounter,
             Finished: race.Game.IsGameOver,
-            Island: bike.LandedOnIsland);
+            Island: bike.LandedOnIsland,
+            FinalTakeOffSpeed: takeOff,
+            Reward: bike.CoinsCounter + UpgradeCatalog.RewardBonus(levels.Coins));
     }
 }

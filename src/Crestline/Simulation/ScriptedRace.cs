@@ -23,11 +23,13 @@ internal sealed class ScriptedRace : IDisposable
     /// <param name="level">The level to race (1-based).</param>
     /// <param name="random">The generator the race draws from; null draws unseeded.</param>
     /// <param name="publisher">The publisher services the race reports to; null keeps them silent.</param>
-    public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null)
+    /// <param name="upgrades">The upgrade levels the rider has bought; none when null.</param>
+    public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null, UpgradeLevels? upgrades = null)
     {
         var log = new Log { Echo = false };
         var settings = SettingsStore.InMemory(log);
         settings.WriteInt(SettingKeys.LevelNumber, level - 1);
+        upgrades?.Store(settings);
         Runtime = new Runtime(new RuntimeOptions { Backend = _backend, Log = log, Settings = settings, Random = random });
         Pellmark.Backend = publisher ?? new SilentPublisherBackend();
         GameSetup.RegisterScenes(Runtime);
@@ -56,10 +58,12 @@ internal sealed class ScriptedRace : IDisposable
     }
 
     /// <summary>Loads the game scene afresh and starts its race, as the first one was started.</summary>
-    public void Restart()
+    /// <param name="onMenu">What the player does on the start menu before the touch that starts the race.</param>
+    public void Restart(Action? onMenu = null)
     {
         Runtime.Scenes.Load(GameScene.Name);
         Step(StartDelaySeconds);
+        onMenu?.Invoke();
         // The first touch starts the race, as on the start menu.
         _backend.Input.PointerHeld = true;
         Runtime.Tick(FrameSeconds);

@@ -33,17 +33,19 @@ public static class LandingPlatformDesign
     public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 770f);
 
     /// <summary>
-    /// How far the island moves out at each speed-upgrade level, as a factor on its distance past the finish
-    /// line: the mean final jump of 60 simulated skilled races at levels 2, 5, 8, 11, 14, 17 and 20 over the mean
-    /// without the upgrade (0.94, 1.03, 1.22, 1.31, 1.46, 1.41, 1.44), never moving back in, between them
-    /// linear. From level 14 on the finish boost is near its cap and the jumps grow no more.
+    /// The final jump's take-off speed at each speed-upgrade level over the speed without it: 60 simulated
+    /// skilled races a level measured 0.97 at levels 2 and 5, 1.14 at 8, 1.17 at 10, 1.30 at 14, 17 and 20
+    /// (the finish boost is near its cap from 14 on). Never below 1, linear between the measured levels.
+    /// The jump upgrade's factor multiplies it (measured: 1.21 and 1.31 for factors 1.2 and 1.3).
     /// </summary>
-    public static readonly float[] IslandSpeedReach =
-        { 1f, 1f, 1f, 1.01f, 1.02f, 1.03f, 1.093f, 1.157f, 1.22f, 1.25f, 1.28f, 1.31f, 1.353f, 1.397f, 1.44f };
+    public static readonly float[] IslandSpeedLaunch =
+        { 1f, 1f, 1f, 1f, 1f, 1f, 1.047f, 1.093f, 1.14f, 1.153f, 1.166f, 1.2f, 1.245f, 1.27f, 1.3f };
 
     /// <summary>
-    /// The jump upgrade's take-off factor lengthens the final jump as the factor to this power (the mean jump
-    /// rose ×1.12, ×1.26 and ×1.42 for factors 1.1, 1.2 and 1.3); the island moves out by as much.
+    /// The final jump's length grows as the take-off speed to this power: with it the island stands 3 to 11 %
+    /// beyond the mean final jump at every measured mix of speed and jump levels (0,0 to 20,20), as it stands
+    /// 6 to 8 % beyond it without upgrades. The landings come in clumps (a level-1 course repeats a few
+    /// layouts), so a run of 50 races lands on it 0 to 19 times.
     /// </summary>
-    public const float IslandJumpReachExponent = 1.3f;
+    public const float IslandReachExponent = 1.35f;
 }

@@ -315,8 +315,8 @@ public static class TrackTemplates
         island.Transform.LocalPosition = LandingPlatformDesign.IslandPosition;
         var reach = island.Add<IslandControler>();
         reach.FinishLineZ = LandingPlatformDesign.FinishOffset;
-        reach.SpeedReach = LandingPlatformDesign.IslandSpeedReach;
-        reach.JumpReachExponent = LandingPlatformDesign.IslandJumpReachExponent;
+        reach.SpeedLaunch = LandingPlatformDesign.IslandSpeedLaunch;
+        reach.ReachExponent = LandingPlatformDesign.IslandReachExponent;
         island.Add(new MeshRenderer(Shared("island", () => IslandMesh.Value.Body)));
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;

@@ -18,22 +18,22 @@ public sealed class IslandControler : Component
     public float FinishLineZ;
 
     /// <summary>
-    /// How much longer the final jumps fly at each speed-upgrade level than without it (the last entry holds
-    /// for every higher level). Measured with the simulated skilled rider.
+    /// How much faster the final jump takes off at each speed-upgrade level than without it (the last entry
+    /// holds for every higher level). Measured with the simulated skilled rider.
     /// </summary>
-    public float[] SpeedReach = { 1f };
+    public float[] SpeedLaunch = { 1f };
 
-    /// <summary>How a final jump's length grows with the jump upgrade's take-off factor: as the factor to this power.</summary>
-    public float JumpReachExponent;
+    /// <summary>A final jump's length grows as its take-off speed to this power.</summary>
+    public float ReachExponent = 1f;
 
     protected override void OnStarted()
     {
         var settings = Runtime.Settings;
         int landings = settings.ReadInt(SettingKeys.IslandLanding);
         var local = Transform.LocalPosition;
-        float speed = SpeedReach[Math.Min(settings.ReadInt(SettingKeys.UpgradeCar), SpeedReach.Length - 1)];
-        float jump = MathF.Pow(UpgradeCatalog.JumpFactor(settings.ReadInt(SettingKeys.UpgradeJump)), JumpReachExponent);
-        float reach = (local.Z - FinishLineZ) * (speed * jump - 1f);
+        float launch = SpeedLaunch[Math.Min(settings.ReadInt(SettingKeys.UpgradeCar), SpeedLaunch.Length - 1)]
+            * UpgradeCatalog.JumpFactor(settings.ReadInt(SettingKeys.UpgradeJump));
+        float reach = (local.Z - FinishLineZ) * (MathF.Pow(launch, ReachExponent) - 1f);
         Transform.LocalPosition = local + new Vector3(0f, 0f, reach + StepPerLanding * landings);
     }
 }

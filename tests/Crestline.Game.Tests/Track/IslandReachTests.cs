@@ -11,12 +11,13 @@ public sealed class IslandReachTests
 
     [Theory]
     [InlineData(0, 0, 0, 1f)]
-    [InlineData(8, 0, 0, 1.22f)]
-    [InlineData(14, 0, 0, 1.44f)]
-    [InlineData(40, 0, 0, 1.44f)]
-    [InlineData(0, 10, 0, 1.26746f)]
-    [InlineData(8, 10, 2, 1.22f * 1.26746f)]
-    public void Island_MovesOutWithTheUpgradedLaunch_AndAHundredPerLanding(int speed, int jump, int landings, float factor)
+    [InlineData(3, 0, 0, 1f)]
+    [InlineData(8, 0, 0, 1.14f)]
+    [InlineData(14, 0, 0, 1.3f)]
+    [InlineData(40, 0, 0, 1.3f)]
+    [InlineData(0, 10, 0, 1.2f)]
+    [InlineData(8, 10, 2, 1.14f * 1.2f)]
+    public void Island_MovesOutWithTheUpgradedLaunch_AndAHundredPerLanding(int speed, int jump, int landings, float launch)
     {
         using var course = new CourseFixture(new ScriptedRandom(8, 0, CourseFixture.Sections), s =>
         {
@@ -26,7 +27,7 @@ public sealed class IslandReachTests
         }).Load();
         course.Step();
         var island = course.Named("Island").Single().Transform.LocalPosition;
-        float expected = LandingPlatformDesign.FinishOffset + Reach * factor + 100f * landings;
+        float expected = LandingPlatformDesign.FinishOffset + Reach * MathF.Pow(launch, LandingPlatformDesign.IslandReachExponent) + 100f * landings;
         Assert.Equal(expected, island.Z, 0.5f);
         Assert.Equal(new Vector2(LandingPlatformDesign.IslandPosition.X, LandingPlatformDesign.IslandPosition.Y), new Vector2(island.X, island.Y));
     }

@@ -1,4 +1,5 @@
 using Crestline.Game.Core;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Economy;
 
@@ -25,7 +26,8 @@ public static class UpgradeCatalog
     public static Upgrade Speed() => new()
     {
         SettingKey = SettingKeys.UpgradeCar, Title = "SPEED", Unit = "%",
-        BaseValue = 105f, Increment = 2f, MaxValue = 140f,
+        BaseValue = 100f * LevelBoost.Multiplier(-1), Increment = 100f * (LevelBoost.Multiplier(0) - LevelBoost.Multiplier(-1)),
+        MaxValue = 100f * LevelBoost.Multiplier(int.MaxValue / 2),
     };
 
     public static Upgrade Coins() => new()
@@ -37,7 +39,7 @@ public static class UpgradeCatalog
     public static Upgrade Jump() => new()
     {
         SettingKey = SettingKeys.UpgradeJump, Title = "JUMP", Unit = "%",
-        BaseValue = 98f, Increment = 2f, MaxValue = 130f,
+        BaseValue = 100f * (1f - JumpPerLevel), Increment = 100f * JumpPerLevel, MaxValue = 100f * MaxJumpFactor,
     };
 
     /// <summary>Speed, coins and jump, in the panel's order.</summary>

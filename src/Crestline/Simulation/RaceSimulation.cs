@@ -21,26 +21,11 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
 
     public int Run()
     {
-        if (upgrades is not null) return Compare(upgrades);
+        if (upgrades is not null) return new UpgradeComparison(races, style, level, output, Random, RunOne).Run(upgrades);
         var report = new SimulationReport(output);
         report.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider");
         for (int i = 0; i < races; i++) report.Add(RunOne(Random(i), UpgradeLevels.None));
         report.End();
-        return 0;
-    }
-
-    private int Compare(UpgradeLevels bought)
-    {
-        var groups = new List<(string Name, UpgradeLevels Levels)> { ("none", UpgradeLevels.None) };
-        if (bought.Speed > 0) groups.Add(($"speed {bought.Speed}", UpgradeLevels.None with { Speed = bought.Speed }));
-        if (bought.Coins > 0) groups.Add(($"coins {bought.Coins}", UpgradeLevels.None with { Coins = bought.Coins }));
-        if (bought.Jump > 0) groups.Add(($"jump {bought.Jump}", UpgradeLevels.None with { Jump = bought.Jump }));
-        if (groups.Count > 2) groups.Add(($"all {bought}", bought));
-
-        var table = new UpgradeReport(output);
-        table.Begin($"{races} races on level {level}, {style.ToString().ToLowerInvariant()} rider, upgrades speed,coins,jump = {bought}");
-        foreach (var (name, levels) in groups)
-            table.Add(name, Enumerable.Range(0, races).Select(i => RunOne(Random(i), levels)).ToList());
         return 0;
     }
 

@@ -39,14 +39,15 @@ public static class LandingPlatformDesign
     /// The jump upgrade's factor multiplies it (measured: 1.21 and 1.31 for factors 1.2 and 1.3).
     /// </summary>
     public static readonly float[] IslandSpeedLaunch =
-        { 1f, 1f, 1f, 1f, 1f, 1f, 1.047f, 1.093f, 1.14f, 1.153f, 1.166f, 1.2f, 1.235f, 1.27f, 1.3f };
+        { 1f, 1f, 1f, 1f, 1f, 1f, 1.047f, 1.093f, 1.14f, 1.153f, 1.166f, 1.225f, 1.25f, 1.275f, 1.3f };
 
     /// <summary>
     /// The final jump's length grows as the take-off speed to about this power (the mean jump rose ×2.05 for
     /// a launch ×1.69 with both upgrades at 20); the island moves out by as much, so it keeps standing 2 to
     /// 11 % beyond the mean final jump at the measured mixes of speed and jump levels, as it stands 7 to 8 %
     /// beyond it without upgrades, with final jumps landing both short of it and past it. The landings come
-    /// in clumps (a level-1 course repeats a few layouts): runs of 50 races land on it 0 to 4 times.
+    /// in clumps (a level-1 course repeats a few layouts), so a run of 50 races lands on it from none to a
+    /// quarter of the time, by level, where it lands 1 to 5 times without upgrades.
     /// </summary>
     public const float IslandReachExponent = 1.4f;
 }

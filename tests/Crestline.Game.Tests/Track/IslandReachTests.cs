@@ -17,7 +17,7 @@ public sealed class IslandReachTests
     [InlineData(40, 0, 0, 1.3f)]
     [InlineData(0, 10, 0, 1.2f)]
     [InlineData(8, 10, 2, 1.14f * 1.2f)]
-    [InlineData(12, 0, 0, 1.235f)]
+    [InlineData(12, 0, 0, 1.25f)]
     public void Island_MovesOutWithTheUpgradedLaunch_AndAHundredPerLanding(int speed, int jump, int landings, float launch)
     {
         using var course = new CourseFixture(new ScriptedRandom(8, 0, CourseFixture.Sections), s =>

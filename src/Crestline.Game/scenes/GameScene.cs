@@ -20,24 +20,31 @@ public static partial class GameScene
     /// </summary>
     public static readonly Vector3 Gravity = new(0f, -20f, 0f);
 
-    public static void Build(Runtime runtime, Scene scene)
+    public static void Build(Runtime runtime, Scene scene) => BuildParts(runtime);
+
+    private static GameSceneParts BuildParts(Runtime runtime)
     {
         var parts = new GameSceneParts(runtime);
         runtime.Physics.Gravity = Gravity;
         parts.Game = runtime.CreateObject("GameScript").Add<GameScript>();
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
+        BuildInventory(parts);
         BuildTrack(parts);
         BuildRider(parts);
         BuildOpponents(parts);
         BuildCamera(parts);
         BuildFrontend(parts);
         BuildResults(parts);
+        BuildUpgrades(parts);
+        return parts;
     }
 
+    static partial void BuildInventory(GameSceneParts parts);
     static partial void BuildTrack(GameSceneParts parts);
     static partial void BuildRider(GameSceneParts parts);
     static partial void BuildOpponents(GameSceneParts parts);
     static partial void BuildCamera(GameSceneParts parts);
     static partial void BuildFrontend(GameSceneParts parts);
     static partial void BuildResults(GameSceneParts parts);
+    static partial void BuildUpgrades(GameSceneParts parts);
 }

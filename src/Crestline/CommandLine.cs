@@ -26,10 +26,16 @@ internal static class CommandLine
         var level = Count("--level", "The level simulated races are on (default 1)");
         var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
         var interstitials = new Option<bool>("--interstitials") { Description = "Show the stand-in interstitial between races (a demonstration of the publisher flow)" };
+        var upgrades = new Option<string?>("--upgrades") { Description = "Simulated races compare these upgrade levels with none, each alone and all together", HelpName = "SPEED,COINS,JUMP" };
+        upgrades.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token] && Simulation.UpgradeLevels.Parse(token.Value) is null)
+                result.AddError("--upgrades takes three whole numbers of at least 0: SPEED,COINS,JUMP");
+        });
         var seed = new Option<int>("--seed") { Description = "Seed simulated races and autoplay runs (the first race draws from N, the next from N + 1, ...), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
-            headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay, interstitials,
+            headless, frames, screenshot, dataDir, bench, simulate, policy, level, upgrades, seed, autoplay, interstitials,
         };
 
         foreach (var option in root.Options) option.Validators.Add(NoFlagAsValue);
@@ -63,6 +69,7 @@ internal static class CommandLine
             Policy = result.GetValue(policy),
             Level = Optional(result, level) ?? 1,
             Seed = Optional(result, seed),
+            Upgrades = result.GetValue(upgrades) is { } levels ? Simulation.UpgradeLevels.Parse(levels) : null,
             Autoplay = Optional(result, autoplay),
             Interstitials = result.GetValue(interstitials),
         };

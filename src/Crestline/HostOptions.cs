@@ -32,6 +32,9 @@ internal sealed record HostOptions
     /// <summary>Seeds simulated races and autoplay runs (each race draws from this plus its index); null draws afresh (autoplay then draws a seed it names).</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Upgrade levels simulated races compare; null rides without upgrades.</summary>
+    public Simulation.UpgradeLevels? Upgrades { get; init; }
+
     /// <summary>Play this many whole races through the real flow, then quit.</summary>
     public int? Autoplay { get; init; }
 

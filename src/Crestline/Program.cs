@@ -11,7 +11,7 @@ internal static class Program
         if (options is null) return exitCode;
         if (options.Bench) return Bench.Run(Console.Out, options.Headless);
         if (options.SimulateRaces is int races)
-            return new RaceSimulation(races, options.Policy, options.Level, options.Seed, Console.Out).Run();
+            return new RaceSimulation(races, options.Policy, options.Level, options.Seed, Console.Out, options.Upgrades).Run();
         return new GameHost(options, Console.Out, Console.Error).Run();
     }
 }

@@ -23,4 +23,7 @@ public enum Key
     RightControl,
     LeftSuper,
     RightSuper,
+    Digit1,
+    Digit2,
+    Digit3,
 }

@@ -81,6 +81,9 @@ internal sealed class DesktopInput
                 Key.RightControl => KeyboardKey.RightControl,
                 Key.LeftSuper => KeyboardKey.LeftSuper,
                 Key.RightSuper => KeyboardKey.RightSuper,
+                Key.Digit1 => KeyboardKey.One,
+                Key.Digit2 => KeyboardKey.Two,
+                Key.Digit3 => KeyboardKey.Three,
                 _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
             };
         return map;

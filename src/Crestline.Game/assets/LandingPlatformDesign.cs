@@ -31,4 +31,23 @@ public static class LandingPlatformDesign
 
     /// <summary>Where the island stands before any landing on it (its origin is the centre of its top).</summary>
     public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 770f);
+
+    /// <summary>
+    /// The final jump's take-off speed at each speed-upgrade level over the speed without it: 60 simulated
+    /// skilled races a level measured 0.97 at levels 2 and 5, 1.14 at 8, 1.17 at 10, 1.20 to 1.26 at 11, 1.30 at
+    /// 14, 17 and 20 (the finish boost is near its cap from 14 on). Never below 1, linear between the measured levels.
+    /// The jump upgrade's factor multiplies it (measured: 1.21 and 1.31 for factors 1.2 and 1.3).
+    /// </summary>
+    public static readonly float[] IslandSpeedLaunch =
+        { 1f, 1f, 1f, 1f, 1f, 1f, 1.047f, 1.093f, 1.14f, 1.153f, 1.166f, 1.225f, 1.25f, 1.275f, 1.3f };
+
+    /// <summary>
+    /// The final jump's length grows as the take-off speed to about this power (the mean jump rose ×2.05 for
+    /// a launch ×1.69 with both upgrades at 20); the island moves out by as much, so it keeps standing 2 to
+    /// 11 % beyond the mean final jump at the measured mixes of speed and jump levels, as it stands 7 to 8 %
+    /// beyond it without upgrades, with final jumps landing both short of it and past it. The landings come
+    /// in clumps (a level-1 course repeats a few layouts), so a run of 50 races lands on it from none to a
+    /// quarter of the time, by level, where it lands 1 to 5 times without upgrades.
+    /// </summary>
+    public const float IslandReachExponent = 1.4f;
 }

@@ -10,12 +10,16 @@ public static class RewardPictures
 
     private static readonly Lazy<UiPicture> CoinPicture = new(() => Paint(CoinAt));
     private static readonly Lazy<UiPicture> CrownPicture = new(() => Paint(CrownAt));
+    private static readonly Lazy<UiPicture> VideoPicture = new(() => Paint(VideoAt));
 
     /// <summary>A gold coin with a rim, a star-like shine and a soft edge.</summary>
     public static UiPicture Coin => CoinPicture.Value;
 
     /// <summary>A three-pointed gold crown with jewels.</summary>
     public static UiPicture Crown => CrownPicture.Value;
+
+    /// <summary>A white play sign on a round plum badge: what a video offer pays with.</summary>
+    public static UiPicture Video => VideoPicture.Value;
 
     private static readonly Rgba Gold = Rgba.FromHex(0xFFC933);
     private static readonly Rgba DeepGold = Rgba.FromHex(0xE39B12);
@@ -52,6 +56,16 @@ public static class RewardPictures
         if (mark.X + mark.Y < 0.17f && mark.X < 0.12f) return PaleGold;
         float light = Math.Clamp(1f - Vector2.Distance(p, new Vector2(0.36f, 0.32f)) * 2.2f, 0f, 1f);
         return Rgba.Lerp(Gold, PaleGold, light * 0.6f);
+    }
+
+    private static Rgba VideoAt(Vector2 p)
+    {
+        float d = Vector2.Distance(p, new Vector2(0.5f, 0.5f));
+        if (d > 0.48f) return Rgba.Clear;
+        // A triangle pointing right, its left edge at x 0.38 and its tip at x 0.72.
+        float halfHeight = (0.72f - p.X) * 0.62f;
+        bool play = p.X >= 0.38f && MathF.Abs(p.Y - 0.5f) <= halfHeight;
+        return play ? Rgba.White : Rgba.FromHex(0x8C6BFF);
     }
 
     private static Rgba CrownAt(Vector2 p)

@@ -139,7 +139,7 @@ public sealed class WinController : Component
         Array.Reverse(board);
         FillRankingList(board, distance);
 
-        giveCoins = SettingKeys.Saturate(PlayerMainController.Instance!.CoinsCounter + 3L * settings.ReadInt(SettingKeys.UpgradeCoins) + 3);
+        giveCoins = SettingKeys.Saturate((long)PlayerMainController.Instance!.CoinsCounter + UpgradeCatalog.RewardBonus(settings.ReadInt(SettingKeys.UpgradeCoins)));
         gainText.Text = Decimal(giveCoins);
         if (X2Text is not null) X2Text.Text = "+" + Decimal(2 * giveCoins);
         button.Interactable = true;

@@ -16,6 +16,8 @@ public sealed class EditorReferences
     public ReplaceLayer? ReplaceUi;
     public SceneObject? Settings;
     public SceneObject? Shop;
+    /// <summary>The classic start menu; absent in a scene that picks the newer one.</summary>
+    public StartMneu? StartM;
     public NewStartMenu? NewStartM;
     /// <summary>A tutorial overlay, hidden when the manager is created; may be left empty.</summary>
     public SceneObject? TutorialUI;

@@ -54,7 +54,9 @@ public sealed class UIManager : SingletonMB<UIManager>
         RaceScreenShown = true;
         var r = References;
         if (Runtime.Settings.ReadInt(SettingKeys.CMNoUI) == 1) r.Ui?.SetActive(false);
-        r.NewStartM?.FadeAll();
+        // The scene keeps one of the two start menus; the classic one, when present, is the one shown.
+        if (r.StartM != null) r.StartM.FadeALl();
+        else r.NewStartM?.FadeAll();
         r.Ui?.FindChild(ProgressChild)?.SetActive(true);
         r.BetUi?.SetActive(false);
     }

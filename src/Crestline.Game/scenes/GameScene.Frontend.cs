@@ -46,6 +46,8 @@ public static partial class GameScene
         refs.NewStartM = BuildStartMenu(menuObject, ui, distance, quit);
         var selection = canvas.Add<MenuSelection>();
         selection.NewMenu = menuObject;
+        parts.Selection = selection;
+        parts.Quit = quit;
 
         refs.ReplaceUi = ScreenKit.TransitionLayer(runtime, keepFader: false);
         refs.LoseUI = BuildLoseScreen(runtime);

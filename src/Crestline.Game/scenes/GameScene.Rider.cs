@@ -13,7 +13,7 @@ public static partial class GameScene
     private static void BuildRider(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
-        parts.Player = RiderTemplates.BuildPlayer(runtime, PlayerStart);
+        parts.Player = RiderTemplates.BuildPlayer(runtime, PlayerStart, parts.Inventory.GetCurrentSkin());
         runtime.CreateObject("TimeManager").Add<TimeManager>();
     }
 }

@@ -20,18 +20,23 @@ public static partial class GameScene
     /// </summary>
     public static readonly Vector3 Gravity = new(0f, -20f, 0f);
 
-    public static void Build(Runtime runtime, Scene scene)
+    public static void Build(Runtime runtime, Scene scene) => BuildParts(runtime);
+
+    private static GameSceneParts BuildParts(Runtime runtime)
     {
         var parts = new GameSceneParts(runtime);
         runtime.Physics.Gravity = Gravity;
         parts.Game = runtime.CreateObject("GameScript").Add<GameScript>();
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
+        BuildInventory(parts);
         BuildTrack(parts);
         BuildRider(parts);
         BuildOpponents(parts);
         BuildCamera(parts);
         BuildFrontend(parts);
         BuildResults(parts);
+        BuildUpgrades(parts);
         RaceWiring.Connect(parts.Game, parts.Player, parts.Ui);
+        return parts;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
+using Crestline.Game.Economy;
 using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 
@@ -72,6 +73,15 @@ public static class RiderTemplates
         foreach (var part in RiderMeshes.Build(palette).Parts) rider.Add(new MeshRenderer(part));
     }
 
+    /// <summary>The bike and its "Rider" from <paramref name="skin"/>'s models, posed on its body build, on <paramref name="model"/>.</summary>
+    public static void AddLooks(SceneObject model, Skin skin)
+    {
+        var runtime = model.Runtime;
+        skin.bike!.Create(runtime, model.Transform.Position, model.Transform.Rotation, model).Name = "Bike";
+        skin.skin!.Create(runtime, model.Transform.Position, model.Transform.Rotation, model).Name = "Rider";
+        (model.Get<RiderRig>() ?? model.Add<RiderRig>()).Skeleton = skin.avatar ?? RiderSkeleton.Classic;
+    }
+
     /// <summary>
     /// The rider's sensor, a trigger on a direct child of the racer's root: from the seat up and a little
     /// ahead, so it meets the back of a racer in front and never the ground under the racer's own wheels.
@@ -90,12 +100,13 @@ public static class RiderTemplates
 
     /// <summary>
     /// The player's bike: tagged "Player", with its racer record, feedback, controller, the rider sensor
-    /// (carrying <see cref="DieCollider"/>) and the crown slot.
+    /// (carrying <see cref="DieCollider"/>) and the crown slot, dressed in <paramref name="skin"/> when one is given.
     /// </summary>
-    public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position)
+    public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position, Skin? skin = null)
     {
         var bike = BuildRacer(runtime, "Player", "Player");
-        AddLooks(bike.FindChild("Model")!, RiderPalette.Player);
+        if (skin is not null) AddLooks(bike.FindChild("Model")!, skin);
+        else AddLooks(bike.FindChild("Model")!, RiderPalette.Player);
         bike.Transform.Position = position;
         bike.Add<RacerController>();
         var feedback = bike.Add<BikeControler>();

@@ -360,7 +360,10 @@ public static class TrackTemplates
 
         var island = r.CreateObject("Island", platform);
         island.Transform.LocalPosition = LandingPlatformDesign.IslandPosition;
-        island.Add<IslandControler>();
+        var reach = island.Add<IslandControler>();
+        reach.FinishLineZ = LandingPlatformDesign.FinishOffset;
+        reach.SpeedLaunch = LandingPlatformDesign.IslandSpeedLaunch;
+        reach.ReachExponent = LandingPlatformDesign.IslandReachExponent;
         island.Add(new MeshRenderer(Shared("island", () => IslandMesh.Value.Body)));
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;

@@ -1,5 +1,6 @@
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Economy;
 using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 
@@ -15,6 +16,7 @@ public sealed class FinishLine : Component
     public SceneObject? m_FinishLineVisual;
     public LevelBoost? m_Boost;
     private bool m_AlreadyBoosted;
+    private bool _jumpGiven;
 
     public LevelBoost? LevelBoost
     {
@@ -33,10 +35,17 @@ public sealed class FinishLine : Component
         {
             MultiPlayersControler.Instance!.IsGameReady = false;
             bike.ChangeColorPP(0);
+            var player = PlayerMainController.Instance!;
             if (!m_AlreadyBoosted)
             {
-                m_Boost!.Boost(PlayerMainController.Instance!);
+                m_Boost!.Boost(player);
                 m_AlreadyBoosted = true;
+            }
+            // The jump upgrade is the player's whether or not a bot took the boost: the ramp ahead is the final jump.
+            if (!_jumpGiven)
+            {
+                player.Body.Velocity *= UpgradeCatalog.JumpFactor(Runtime.Settings.ReadInt(SettingKeys.UpgradeJump));
+                _jumpGiven = true;
             }
         }
         else if (racer is BotControler)

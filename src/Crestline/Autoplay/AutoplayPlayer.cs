@@ -1,6 +1,7 @@
 using System.Globalization;
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Economy;
 using Crestline.Game.Frontend;
 using Crestline.Game.Rider;
 using Crestline.Game.Scenes;
@@ -11,7 +12,7 @@ namespace Crestline.Autoplay;
 /// <summary>
 /// The --autoplay player: plays whole races through the game's own screens as a person would, looking
 /// at what is shown and pressing it with the scripted pointer. It clicks the splash away, taps the track
-/// on the start menu, lets the skilled ride policy hold the bike, waits on the results for the reward to
+/// on the start menu after buying the cheapest upgrade its coins pay for, lets the skilled ride policy hold the bike, waits on the results for the reward to
 /// come in and presses continue, skips the break when it may, and takes RESTART on the lose screen.
 /// After the last race it quits from the start menu, answering QUIT to the question. One line per race.
 /// Call <see cref="BeforeFrame"/> before every frame of the runtime.
@@ -135,9 +136,24 @@ internal sealed class AutoplayPlayer
         }
         if (double.IsNaN(_seenSince)) _seenSince = Now;
         if (Now - _seenSince < LookSeconds) return;
+        if (CheapestUpgrade() is { } upgrade)
+        {
+            // Coins are spent as a player would: the cheapest upgrade the balance pays for, then a fresh look.
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"upgrade: {upgrade.Upgrade.Title} to {upgrade.References.LevelText!.Text} for {upgrade.References.PriceText!.Text} coins"));
+            _hands.Tap(upgrade.References.UpgradeButton!);
+            _seenSince = Now;
+            return;
+        }
         _game = game;
         TapTrack(spot);
         Enter(Stage.Starting);
+    }
+
+    private static UpgradePanel? CheapestUpgrade()
+    {
+        if (IncrementalPanel.Instance is not { } set || !set.Owner.ActiveInHierarchy) return null;
+        return set.Panels.Where(p => !p.IsRv && p.References.UpgradeButton!.IsInteractable).MinBy(p => p.Level);
     }
 
     private void OnStarting()

@@ -1,6 +1,6 @@
 namespace Crestline.Simulation;
 
-/// <summary>What one simulated race came to.</summary>
+/// <summary>What one simulated race came to; the reward is what the results pay, the coin upgrade included.</summary>
 internal sealed record RaceRow(
     float Seconds,
     int TakeOffs,
@@ -13,4 +13,6 @@ internal sealed record RaceRow(
     int Coins,
     bool Finished,
     bool Island,
-    string Course);
+    string Course,
+    float FinalTakeOffSpeed = 0f,
+    int Reward = 0);

@@ -25,12 +25,14 @@ internal sealed class ScriptedRace : IDisposable
     /// <param name="random">The generator the race draws from; null draws unseeded.</param>
     /// <param name="publisher">The publisher services the race reports to; null keeps them silent.</param>
     /// <param name="backend">Where the race is drawn, with scripted input; null runs it headless.</param>
+    /// <param name="upgrades">The upgrade levels the rider has bought; none when null.</param>
     public ScriptedRace(int level, RideStyle style, IRandom? random = null, IPublisherBackend? publisher = null,
-        ScriptedInputBackend? backend = null)
+        ScriptedInputBackend? backend = null, UpgradeLevels? upgrades = null)
     {
         var log = new Log { Echo = false };
         var settings = SettingsStore.InMemory(log);
         settings.WriteInt(SettingKeys.LevelNumber, level - 1);
+        upgrades?.Store(settings);
         IPlatformBackend platform = backend is null ? new HeadlessBackend() : backend;
         _input = (IScriptedInput)platform;
         Runtime = new Runtime(new RuntimeOptions { Backend = platform, Log = log, Settings = settings, Random = random });
@@ -61,16 +63,19 @@ internal sealed class ScriptedRace : IDisposable
     }
 
     /// <summary>Loads the game scene afresh and starts its race, as the first one was started.</summary>
-    public void Restart()
+    /// <param name="onMenu">What the player does on the start menu before the touch that starts the race.</param>
+    public void Restart(Action? onMenu = null)
     {
         Runtime.Scenes.Load(GameScene.Name);
-        Start();
+        Start(onMenu);
     }
 
     /// <summary>Starts the race of a freshly loaded game scene, after letting it settle.</summary>
-    public void Start()
+    /// <param name="onMenu">What the player does on the start menu before the touch that starts the race.</param>
+    public void Start(Action? onMenu = null)
     {
         Step(StartDelaySeconds);
+        onMenu?.Invoke();
         // The first touch starts the race, as on the start menu.
         _input.Input.PointerHeld = true;
         Runtime.Tick(FrameSeconds);

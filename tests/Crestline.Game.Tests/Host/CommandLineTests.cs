@@ -1,4 +1,5 @@
 using Crestline.Game.Rider;
+using Crestline.Simulation;
 
 namespace Crestline.Game.Tests.Host;
 
@@ -15,6 +16,9 @@ public class CommandLineTests
     [InlineData("--level", "-3")]
     [InlineData("--autoplay", "x")]
     [InlineData("--seed", "many")]
+    [InlineData("--upgrades", "3,1")]
+    [InlineData("--upgrades", "3,-1,0")]
+    [InlineData("--upgrades", "a,b,c")]
     public void Parse_BadCommandLine_PrintsUsageAndExitsTwo(params string[] args)
     {
         var error = new StringWriter();
@@ -81,9 +85,9 @@ public class CommandLineTests
     public void Parse_SimulationFlags_AreRead()
     {
         var options = CommandLine.Parse(
-            ["--simulate-races", "50", "--policy", "idle", "--level", "4", "--seed", "0", "--autoplay", "3"],
+            ["--simulate-races", "50", "--policy", "idle", "--level", "4", "--seed", "0", "--autoplay", "3", "--upgrades", "10,0,2"],
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
-        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RideStyle.Idle, Level = 4, Seed = 0, Autoplay = 3 }, options);
+        Assert.Equal(new HostOptions { SimulateRaces = 50, Policy = RideStyle.Idle, Level = 4, Seed = 0, Autoplay = 3, Upgrades = new(10, 0, 2) }, options);
     }
 }

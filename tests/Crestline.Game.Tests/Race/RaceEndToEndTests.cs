@@ -97,15 +97,4 @@ public sealed class RaceEndToEndTests
         bytes.AddRange(BitConverter.GetBytes(race.Bike.FinalDistance));
         return Convert.ToHexString(SHA256.HashData(bytes.ToArray()));
     }
-
-    /// <summary>A seeded generator that a test can set back to its seed between races.</summary>
-    private sealed class ReseedableRandom(int seed) : IRandom
-    {
-        private UniformRandom _inner = new(seed);
-
-        public void Reseed(int value) => _inner = new UniformRandom(value);
-        public int Range(int first, int excludedBound) => _inner.Range(first, excludedBound);
-        public float Range(float min, float max) => _inner.Range(min, max);
-        public float Value01 => _inner.Value01;
-    }
 }

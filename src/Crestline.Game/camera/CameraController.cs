@@ -187,21 +187,9 @@ public sealed class CameraController : Component
         var toBike = Vector3.Normalize(bike - eye);
         var toAim = Vector3.Normalize(aim - eye);
         var look = Vector3.Normalize(Vector3.Lerp(toBike, toAim, ShotLookShare));
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, LookRotation(look), FrameEasing.Share(ShotTurnShare, dt));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Orientation.LookAlong(look), FrameEasing.Share(ShotTurnShare, dt));
     }
 
-    // The rotation whose forward (+z) points along direction, keeping world up.
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
-        var up = Vector3.Cross(forward, right);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f));
-    }
 
     private void NoteFinishLine(RacerController racer)
     {

@@ -226,7 +226,7 @@ public sealed class ParticleEffect : Component
         float size = (SizeStart + (SizeEnd - SizeStart) * t) * p.SizeScale;
         var rotation = p.Rotation;
         if (AlignToVelocity && p.Velocity.LengthSquared() > 1e-6f)
-            rotation = LookAlong(Vector3.Normalize(p.Velocity));
+            rotation = Orientation.LookAlong(p.Velocity);
         var transform = _objects[i].Transform;
         if (Local) transform.SetLocalPose(p.Position, rotation, new Vector3(size));
         else transform.SetLocalPose(Vector3.Transform(p.Position, frame.ToLocal), frame.InverseRotation * rotation, new Vector3(size) * frame.InverseScale);
@@ -239,18 +239,5 @@ public sealed class ParticleEffect : Component
         _alive[i] = false;
         AliveCount--;
         _renderers[i].Visible = false;
-    }
-
-    private static Quaternion LookAlong(Vector3 forward)
-    {
-        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(up, forward));
-        up = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.CreateFromRotationMatrix(basis);
     }
 }

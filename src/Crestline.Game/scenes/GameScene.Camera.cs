@@ -34,7 +34,7 @@ public static partial class GameScene
         // A tall window still sees the bike and the hill ahead of it.
         camera.MinHorizontalFieldOfView = 62f;
         cameraObject.Transform.Position = bike.Position + CameraOffset;
-        cameraObject.Transform.Rotation = LookRotation(CameraLooksAt - CameraOffset);
+        cameraObject.Transform.Rotation = Orientation.LookAlong(CameraLooksAt - CameraOffset);
         var forecast = bike.Owner.Add<LandingForecast>();
         runtime.CreateObject("LandingMarker").Add<LandingMarker>().Forecast = forecast;
         var follow = cameraObject.Add<CameraController>();
@@ -45,18 +45,5 @@ public static partial class GameScene
         BikeFeedbackRig.Fit(bike.Owner, vignette);
         bike.Owner.Get<BikeControler>()!.SoundGroup = GameAudio.Instance?.Effects;
         runtime.CreateObject("FXManager").Add<FXManager>();
-    }
-
-    // The rotation whose forward (+z) points along direction, keeping world up.
-    private static Quaternion LookRotation(Vector3 direction)
-    {
-        var forward = Vector3.Normalize(direction);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f));
     }
 }

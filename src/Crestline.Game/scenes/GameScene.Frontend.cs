@@ -49,7 +49,7 @@ public static partial class GameScene
 
         refs.ReplaceUi = ScreenKit.TransitionLayer(runtime, keepFader: false);
         refs.LoseUI = BuildLoseScreen(runtime);
-        refs.Settings = PlainScreen(runtime, "Settings", "SETTINGS", ui.CloseSettings);
+        refs.Settings = SettingsScreens.Build(runtime, ui.CloseSettings);
         refs.Shop = PlainScreen(runtime, "Shop", "SHOP", ui.CloseShop);
         start.Covers = new[] { refs.Settings, refs.Shop, quit.Screen };
 

@@ -12,14 +12,14 @@ public static class SystemLocale
     public static readonly string[] Variables = { "LC_ALL", "LC_MESSAGES", "LANG" };
 
     /// <summary>This process's locale.</summary>
-    public static string Current => Read(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
+    public static string Current => Read(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture.Name);
 
-    /// <summary>The locale from <paramref name="environment"/>, or from <paramref name="uiCulture"/> when no variable is set.</summary>
-    public static string Read(Func<string, string?> environment, CultureInfo uiCulture)
+    /// <summary>The locale from <paramref name="environment"/>, or from the culture named <paramref name="uiCulture"/> ("pt-BR") when no variable is set.</summary>
+    public static string Read(Func<string, string?> environment, string uiCulture)
     {
         foreach (string name in Variables)
             if (environment(name) is { Length: > 0 } value) return Normalise(value);
-        return Normalise(uiCulture.Name);
+        return Normalise(uiCulture);
     }
 
     private static string Normalise(string locale)

@@ -41,6 +41,9 @@ internal sealed class RaylibFonts : IUiTextMetrics, IDisposable
         if (File.Exists(fallback)) _fallbackData = File.ReadAllBytes(fallback);
     }
 
+    /// <summary>Whether <paramref name="codepoint"/> is drawn from DejaVu Sans; every other one is drawn from the fallback.</summary>
+    internal static bool IsInMainFont(int codepoint) => Latin.Contains(codepoint);
+
     /// <summary>Notes the codepoints of <paramref name="text"/> that the fallback atlas lacks.</summary>
     public void Require(string text)
     {

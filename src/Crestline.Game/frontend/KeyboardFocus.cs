@@ -46,7 +46,15 @@ public sealed class KeyboardFocus : Component
         bool back = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (input.WasKeyPressed(Key.Down) || (input.WasKeyPressed(Key.Tab) && !back)) Step(1);
         else if (input.WasKeyPressed(Key.Up) || (input.WasKeyPressed(Key.Tab) && back)) Step(-1);
-        else if ((input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)) && Current is { } control) Press(control);
+        else if (Current is { } control && (Pressed(input, Key.Enter) || Pressed(input, Key.Space))) Press(control);
+    }
+
+    // Spent once pressed: the field this opens, or a screen a button opens, does not hear it as well.
+    private static bool Pressed(InputState input, Key key)
+    {
+        if (!input.WasKeyPressed(key)) return false;
+        input.ClaimKey(key);
+        return true;
     }
 
     private void Step(int direction)

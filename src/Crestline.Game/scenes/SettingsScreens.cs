@@ -109,7 +109,8 @@ public static class SettingsScreens
         board.Screen = screen;
         var keys = screen.Add<KeyboardFocus>();
         ScreenKit.Blocker(screen, UiStyle.Dim);
-        var card = ScreenKit.Card(screen, "Card", CardHeight).Owner;
+        // Opaque: the settings card lies under it.
+        var card = ScreenKit.Card(screen, "Card", CardHeight, UiStyle.Panel with { A = 255 }).Owner;
         ScreenKit.Text(card, "Title", "LEADERBOARD", UiStyle.HeadingSize + 4f, UiStyle.Ink, Top, new Vector2(0f, 22f), RowWidth);
         ScreenKit.Text(card, "Note", "BEST JUMPS ON THIS COMPUTER", UiStyle.CaptionSize, UiStyle.Muted, Top, new Vector2(0f, 84f), RowWidth);
 

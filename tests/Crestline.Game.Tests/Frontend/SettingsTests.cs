@@ -164,6 +164,27 @@ public sealed class SettingsTests : IDisposable
         Assert.False(Panel.ActiveSelf, "Esc goes back");
     }
 
+    [Fact]
+    public void Keyboard_TypesANameAndEscLeavesTheFieldBeforeTheScreen()
+    {
+        var names = Panel.Get<AddNameControler>()!;
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter }) Press(key);
+        Assert.True(names.finaName!.IsFocused, "Enter on the field starts typing");
+        _screens.Host.Type("Ann");
+        _screens.Step();
+        Press(Key.Enter);
+        Assert.Equal("Ann", Settings.ReadString(SettingKeys.PlayerName));
+        Assert.True(Panel.ActiveSelf, "the Enter that saves presses nothing else");
+
+        Press(Key.Enter);
+        Assert.True(names.finaName.IsFocused);
+        Press(Key.Escape);
+        Assert.False(names.finaName.IsFocused);
+        Assert.True(Panel.ActiveSelf, "Esc leaves the field first");
+        Press(Key.Escape);
+        Assert.False(Panel.ActiveSelf);
+    }
+
     private void Press(Key key)
     {
         _screens.Host.PressKey(key);

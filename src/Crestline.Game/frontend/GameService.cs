@@ -8,7 +8,7 @@ public interface IGameService
     /// <summary>Signs the local user in; <paramref name="done"/> gets whether that worked.</summary>
     void Authenticate(Action<bool> done);
 
-    /// <summary>A finished race's final jump, under the name the player raced with.</summary>
+    /// <summary>A finished race's final jump as the results show it, under the name the player raced with.</summary>
     void ReportScore(string name, int jump);
 
     /// <summary>Opens the leaderboard screen.</summary>

@@ -38,7 +38,7 @@ public sealed class LeaderboardScreen : Component
             if (i >= rows.Count) continue;
             name.Text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + rows[i].Name;
             name.Colour = rows[i].Name == me ? UiStyle.Grape : UiStyle.Ink;
-            jump.Text = rows[i].Jump.ToString(CultureInfo.InvariantCulture) + " m";
+            jump.Text = rows[i].Jump.ToString(CultureInfo.InvariantCulture) + " ft";
         }
         Empty?.SetActive(rows.Count == 0);
     }

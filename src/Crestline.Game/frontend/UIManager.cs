@@ -107,7 +107,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         int shown = distance + ResultsDistanceBonus;
         (WinPlace, WinDistance) = (yourNumber, shown);
-        GameServices.Current.ReportScore(Runtime.Settings.ReadString(SettingKeys.PlayerName), distance);
+        GameServices.Current.ReportScore(Runtime.Settings.ReadString(SettingKeys.PlayerName), shown);
         if (References.WinUI is { } win)
         {
             win.Init();

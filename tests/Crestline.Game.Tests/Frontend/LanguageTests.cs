@@ -99,6 +99,18 @@ public sealed class LanguageTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("zh_CN", true)]
+    [InlineData("zh_TW", false)]
+    [InlineData("ja_JP", false)]
+    public void SplashLogo_HasItsChineseNameOnlyForSimplifiedChinese(string locale, bool shown)
+    {
+        DeviceLocale.Set(_screens.Runtime, locale);
+        _screens.Boot();
+        _screens.Step();
+        Assert.Equal(shown, _screens.Runtime.Scenes.FindObject("ChineseTitle") is not null);
+    }
+
     [Fact]
     public void EveryTable_HasEveryEnglishKey()
     {
@@ -129,6 +141,8 @@ public sealed class LanguageTests : IDisposable
                     bool drawn = BundledFonts.IsInMainFont(rune.Value) ? regular.Contains(rune.Value) && bold.Contains(rune.Value) : fallback.Contains(rune.Value);
                     if (!drawn) missing.Add($"{language} {key}: U+{rune.Value:X4} '{rune}'");
                 }
+        foreach (var rune in SplashScene.ChineseTitle.EnumerateRunes())
+            if (!fallback.Contains(rune.Value)) missing.Add($"splash logo: U+{rune.Value:X4}");
         Assert.True(missing.Count == 0, "no glyph is missing: " + string.Join(", ", missing.Distinct()));
     }
 }

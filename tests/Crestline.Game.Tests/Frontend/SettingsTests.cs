@@ -148,7 +148,7 @@ public sealed class SettingsTests : IDisposable
         var board = LeaderboardScreen();
         Assert.True(board.IsOpen, "showGC opens the local leaderboard");
         Assert.Equal("1.  Ann", board.Rows[0].Name.Text);
-        Assert.Equal("480 m", board.Rows[0].Jump.Text);
+        Assert.Equal("497 ft", board.Rows[0].Jump.Text);
         Assert.False(board.Rows[1].Row.ActiveSelf);
     }
 

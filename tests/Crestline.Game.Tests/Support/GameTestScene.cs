@@ -30,6 +30,8 @@ public class GameTestScene : IDisposable
         });
         Pellmark.Backend = publisher ?? Publisher;
         Haptics.Device = HapticDevice;
+        // The same texts on any machine: a test that wants another language sets it.
+        DeviceLocale.Set(Runtime, "en_US");
     }
 
     public HeadlessHost Host { get; }

@@ -85,7 +85,7 @@ public static class SettingsScreens
     // The shown name over a field and its SAVE button; Enter in the field saves too.
     private static void NameRow(SceneObject card, KeyboardFocus keys, float y, out UiText? shown, out UiTextInput? field, Action save)
     {
-        var caption = ScreenKit.Text(card, "NameCaption", "YOUR NAME", UiStyle.CaptionSize, UiStyle.Muted, Top, new Vector2(-RowWidth * 0.25f, y), RowWidth * 0.5f);
+        var caption = ScreenKit.Text(card, "NameCaption", "YOUR NAME", UiStyle.CaptionSize, UiStyle.Ink with { A = 150 }, Top, new Vector2(-RowWidth * 0.25f, y), RowWidth * 0.5f);
         caption.Align = UiAlign.Left;
         var current = ScreenKit.Text(card, "Name", string.Empty, UiStyle.CaptionSize + 2f, UiStyle.Ink, Top, new Vector2(RowWidth * 0.25f, y), RowWidth * 0.5f);
         current.Align = UiAlign.Right;
@@ -112,7 +112,7 @@ public static class SettingsScreens
         // Opaque: the settings card lies under it.
         var card = ScreenKit.Card(screen, "Card", CardHeight, UiStyle.Panel with { A = 255 }).Owner;
         ScreenKit.Text(card, "Title", "LEADERBOARD", UiStyle.HeadingSize + 4f, UiStyle.Ink, Top, new Vector2(0f, 22f), RowWidth);
-        ScreenKit.Text(card, "Note", "BEST JUMPS ON THIS COMPUTER", UiStyle.CaptionSize, UiStyle.Muted, Top, new Vector2(0f, 84f), RowWidth);
+        ScreenKit.Text(card, "Note", "BEST JUMPS ON THIS COMPUTER", UiStyle.CaptionSize, UiStyle.Ink with { A = 150 }, Top, new Vector2(0f, 84f), RowWidth);
 
         board.Rows = new (SceneObject, UiText, UiText)[BoardRows];
         for (int i = 0; i < BoardRows; i++)

@@ -54,6 +54,7 @@ public sealed class LanguageTests : IDisposable
         _screens.LoadGame();
         var quit = _screens.Screens.NewStartM!.Owner.FindChild("Quit/Label")!.Get<UiText>()!;
         Assert.Equal("ВЫХОД", quit.Text);
+        Assert.Equal("Идеально!", _screens.Find<Crestline.Game.Rider.BikeControler>()!.Localize("game.cheers1"));
         Assert.Equal(LangControler.Russian, LocalizationTables.Of(_screens.Runtime).Language);
     }
 
@@ -120,8 +121,18 @@ public sealed class LanguageTests : IDisposable
         var keys = tables.Table(LangControler.English).Keys.Order().ToList();
         Assert.Contains("menu.player", keys);
         Assert.Contains("game.cheers3", keys);
-        foreach (var language in LangControler.All) Assert.Equal(keys, tables.Table(language).Keys.Order().ToList());
+        var english = tables.Table(LangControler.English);
+        foreach (var language in LangControler.All)
+        {
+            var table = tables.Table(language);
+            Assert.Equal(keys, table.Keys.Order().ToList());
+            foreach (var key in keys)
+                Assert.True(Placeholders(english[key]) == Placeholders(table[key]), $"{language} {key} fills the same numbers as English");
+        }
     }
+
+    private static string Placeholders(string text) =>
+        string.Join(",", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order());
 
     [Fact]
     public void EveryString_HasEveryGlyphInTheFontThatDrawsIt()

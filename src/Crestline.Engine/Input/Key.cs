@@ -23,4 +23,5 @@ public enum Key
     RightControl,
     LeftSuper,
     RightSuper,
+    S,
 }

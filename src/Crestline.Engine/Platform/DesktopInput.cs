@@ -81,6 +81,7 @@ internal sealed class DesktopInput
                 Key.RightControl => KeyboardKey.RightControl,
                 Key.LeftSuper => KeyboardKey.LeftSuper,
                 Key.RightSuper => KeyboardKey.RightSuper,
+                Key.S => KeyboardKey.S,
                 _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
             };
         return map;

@@ -165,6 +165,16 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Keyboard_OpensTheSettingsFromTheStartMenuWithS()
+    {
+        Press(Key.Escape);
+        Assert.False(Panel.ActiveSelf);
+        Press(Key.S);
+        Assert.True(Panel.ActiveSelf, "S on the start menu opens the settings");
+        Assert.False(GameScript.Instance!.IsGameStart, "and starts no race");
+    }
+
+    [Fact]
     public void Keyboard_TypesANameAndEscLeavesTheFieldBeforeTheScreen()
     {
         var names = Panel.Get<AddNameControler>()!;

@@ -47,9 +47,9 @@ public sealed class AddNameControler : Component
             Clear();
             return;
         }
-        string tables = LocalizationTables.Of(Runtime).Translate(PlayerKey);
+        string prompt = LocalizationTables.Of(Runtime).Translate(PlayerKey);
         // An empty field keeps the shown name; so does a refused one.
-        if (PlayerNames.Clean(typed, tables, finaName?.Placeholder ?? string.Empty) is not { Length: > 0 } name) return;
+        if (PlayerNames.Clean(typed, prompt) is not { Length: > 0 } name) return;
         settings.WriteString(SettingKeys.PlayerName, name);
         Clear();
         Show();

@@ -10,8 +10,10 @@ namespace Crestline.Game.Frontend;
 public sealed class AddNameScene : Component
 {
     public const string DefaultName = "PLAYER";
-    /// <summary>The prompt's key; its English text is "ENTER YOUR NAME...".</summary>
+    /// <summary>The prompt's key.</summary>
     public const string PromptKey = "name.prompt";
+    // Refused whatever the language: the English prompt is the one a player most likely copies.
+    private const string PromptEnglish = "ENTER YOUR NAME...";
 
     /// <summary>Shows the current name or the prompt. Set in the scene.</summary>
     public UiText? startName;
@@ -40,7 +42,7 @@ public sealed class AddNameScene : Component
     public void ChangeName()
     {
         var tables = LocalizationTables.Of(Runtime);
-        if (PlayerNames.Clean(finaName?.Text, tables.Translate(PromptKey), finaName?.Placeholder ?? string.Empty) is not { } name) return;
+        if (PlayerNames.Clean(finaName?.Text, tables.Translate(PromptKey), PromptEnglish) is not { } name) return;
         var settings = Runtime.Settings;
         string stored = name.Length > 0 ? name : DefaultName;
         settings.WriteString(SettingKeys.PlayerName, stored);

@@ -7,8 +7,6 @@ namespace Crestline.Game.Frontend;
 /// <summary>The local game service's leaderboard: the best jumps and their names, the player's own rows marked.</summary>
 public sealed class LeaderboardScreen : Component
 {
-    public const string EmptyKey = "board.empty";
-
     /// <summary>The screen shown and hidden. Set in the scene.</summary>
     public SceneObject? Screen;
     /// <summary>One row per place: its object, name and jump texts. Set in the scene.</summary>

@@ -8,7 +8,7 @@ namespace Crestline.Game.Frontend;
 /// </summary>
 public static class LocalLeaderboard
 {
-    public const int Rows = 10;
+    public const int Rows = 7;
     public const string NameKey = "BoardName";
     public const string JumpKey = "BoardJump";
 

@@ -18,9 +18,6 @@ public abstract class LocalizedText : Component
     private float _fullSize;
     private bool _subscribed;
 
-    /// <summary>The text widget this translates, after its first translation.</summary>
-    public UiText? Widget => _text;
-
     protected override void OnEnabled()
     {
         if (_subscribed) return;

@@ -20,7 +20,7 @@ public static class SettingsScreens
     private const float CardHeight = 660f;
     private const float RowWidth = 520f;
     private const float RowHeight = 66f;
-    private const int BoardRows = 7;
+    private const int BoardRows = LocalLeaderboard.Rows;
 
     /// <summary>Builds the settings panel, hidden; <paramref name="back"/> closes it.</summary>
     public static SceneObject Build(Runtime runtime, Action back)

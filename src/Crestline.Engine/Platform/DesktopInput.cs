@@ -84,6 +84,7 @@ internal sealed class DesktopInput
                 Key.Digit1 => KeyboardKey.One,
                 Key.Digit2 => KeyboardKey.Two,
                 Key.Digit3 => KeyboardKey.Three,
+                Key.S => KeyboardKey.S,
                 _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
             };
         return map;

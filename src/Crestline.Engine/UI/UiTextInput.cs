@@ -64,12 +64,18 @@ public sealed class UiTextInput : UiControl
             _focusedAt = Clock.UnscaledTime; // the caret stays lit while typing
             Changed?.Invoke(Text);
         }
+        // The key is the field's: a button's shortcut on the same key (Esc on BACK) does not hear it too.
         if (input.WasKeyPressed(Key.Enter))
         {
+            input.ClaimKey(Key.Enter);
             Submitted?.Invoke(Text);
             Runtime.Ui.Focus(null);
         }
-        else if (input.WasKeyPressed(Key.Escape)) Runtime.Ui.Focus(null);
+        else if (input.WasKeyPressed(Key.Escape))
+        {
+            input.ClaimKey(Key.Escape);
+            Runtime.Ui.Focus(null);
+        }
     }
 
     private void BackspaceHeld(bool justPressed)

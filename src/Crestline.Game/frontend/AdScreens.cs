@@ -14,6 +14,9 @@ public sealed class AdScreens : Component, IAdPresenter
     public const float VideoSeconds = 5f;
     public const float BreakSeconds = 5f;
     public const float SkipAfterSeconds = 2f;
+    public const string RewardInKey = "ads.rewardin";
+    public const string ClosesInKey = "ads.closesin";
+    public const string SkipInKey = "ads.skipin";
     private const float WaitingSkipAlpha = 0.45f;
 
     /// <summary>The rewarded video's screen, with its progress and close control.</summary>
@@ -96,7 +99,7 @@ public sealed class AdScreens : Component, IAdPresenter
         if (_videoClosed is not null)
         {
             if (VideoProgress is not null) VideoProgress.Value = _shownFor / VideoSeconds;
-            if (VideoCountdown is not null) VideoCountdown.Text = "Reward in " + SecondsLeft(VideoSeconds);
+            if (VideoCountdown is not null) VideoCountdown.Text = Texts.Format(RewardInKey, SecondsLeft(VideoSeconds));
         }
         else
         {
@@ -107,9 +110,11 @@ public sealed class AdScreens : Component, IAdPresenter
                 if (SkipButton.Get<UiGroup>() is { } group) group.Alpha = canSkip ? 1f : WaitingSkipAlpha;
             }
             if (BreakCountdown is not null)
-                BreakCountdown.Text = canSkip ? "Closes in " + SecondsLeft(BreakSeconds) : "Skip in " + SecondsLeft(SkipAfterSeconds);
+                BreakCountdown.Text = canSkip ? Texts.Format(ClosesInKey, SecondsLeft(BreakSeconds)) : Texts.Format(SkipInKey, SecondsLeft(SkipAfterSeconds));
         }
     }
+
+    private LocalizationTables Texts => LocalizationTables.Of(Runtime);
 
     private string SecondsLeft(float total) =>
         ((int)MathF.Ceiling(MathF.Max(0f, total - _shownFor))).ToString(System.Globalization.CultureInfo.InvariantCulture);

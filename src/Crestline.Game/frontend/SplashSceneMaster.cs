@@ -18,6 +18,8 @@ public sealed class SplashSceneMaster : Component
     public const float ReplaceDelaySeconds = 1f;
     public const float AudibleDb = 0f;
     public const float SilencedDb = -100f;
+    /// <summary>The name that, typed as the player's, opens the publisher's cohort debug menu instead.</summary>
+    public const string CohortMenuName = "MabTorQel5726";
 
     /// <summary>The mixer with the "volMusic" and "volEff" volumes. Set in the scene.</summary>
     public AudioMixer? audiMixer;
@@ -61,6 +63,9 @@ public sealed class SplashSceneMaster : Component
             settings.WriteInt(SettingKeys.CarStat(1), 1);
             settings.WriteInt(SettingKeys.FirstRun2, 1);
         }
+        // Music was never switched on before it had a setting: installs from then get it on, as the other two.
+        if (!settings.Contains(SettingKeys.MusicMuted)) settings.WriteInt(SettingKeys.MusicMuted, 1);
+        if (!settings.Contains(AddNameControler.CohortMenuNameKey)) settings.WriteString(AddNameControler.CohortMenuNameKey, CohortMenuName);
     }
 
     private IEnumerator _ReplaceGameScene(float delay)

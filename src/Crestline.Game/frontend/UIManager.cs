@@ -109,6 +109,7 @@ public sealed class UIManager : SingletonMB<UIManager>
     {
         int shown = distance + ResultsDistanceBonus;
         (WinPlace, WinDistance) = (yourNumber, shown);
+        GameServices.Current.ReportScore(Runtime.Settings.ReadString(SettingKeys.PlayerName), shown);
         if (References.WinUI is { } win)
         {
             win.Init();

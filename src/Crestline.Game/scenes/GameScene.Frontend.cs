@@ -51,7 +51,7 @@ public static partial class GameScene
 
         refs.ReplaceUi = ScreenKit.TransitionLayer(runtime, keepFader: false);
         refs.LoseUI = BuildLoseScreen(runtime);
-        refs.Settings = PlainScreen(runtime, "Settings", "SETTINGS", ui.CloseSettings);
+        refs.Settings = SettingsScreens.Build(runtime, ui.CloseSettings);
         refs.Shop = PlainScreen(runtime, "Shop", "SHOP", ui.CloseShop);
         start.Covers = new[] { refs.Settings, refs.Shop, quit.Screen };
 
@@ -142,6 +142,7 @@ public static partial class GameScene
 
         var settings = ScreenKit.Button(menuObject, "SettingsButton", string.Empty, UiStyle.Sky, TopRight,
             new Vector2(-Margin, Margin), CornerButton, CornerButton).OnClick(ui.OpenSettings);
+        settings.Shortcut = Key.S;
         foreach (float y in new[] { -14f, 0f, 14f }) IconBar(settings.Owner, new Vector2(40f, 8f), new Vector2(0f, y));
         var shop = ScreenKit.Button(menuObject, "ShopButton", "SHOP", UiStyle.Tangerine, TopRight,
             new Vector2(-Margin, Margin + CornerButton + 24f), 176f, 80f, 34f).OnClick(menu.OnShopButtonClicked);

@@ -27,9 +27,9 @@ public static class GameSetup
     /// <summary>The three scenes in build order (splash, loading, "Game") and the templates they create from.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
-        runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
-        runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
-        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+        runtime.Scenes.Register(SplashScene.Name, SceneTexts.Localized(SplashScene.Build));
+        runtime.Scenes.Register(LoadingScene.Name, SceneTexts.Localized(LoadingScene.Build));
+        runtime.Scenes.Register(GameScene.Name, SceneTexts.Localized(GameScene.Build));
         LabelTemplates.Register(runtime.Templates);
         RideEffects.Register(runtime.Templates);
         RiderTemplates.Register(runtime.Templates);

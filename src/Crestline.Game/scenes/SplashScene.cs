@@ -12,6 +12,7 @@ namespace Crestline.Game.Scenes;
 public static class SplashScene
 {
     public const string Name = "Splash";
+    public const string ChineseTitle = "山脊线";
 
     /// <summary>Builds the splash scene (build index 0).</summary>
     public static void Build(Runtime runtime, Scene scene)
@@ -23,6 +24,9 @@ public static class SplashScene
         var canvas = ScreenKit.Canvas(runtime, "Splash", ScreenKit.InterfaceOrder).Owner;
         ScreenKit.Backdrop(canvas);
         ScreenKit.Title(canvas, "Title", "CRESTLINE", 104f, new Vector2(0.5f, 0.32f), Vector2.Zero);
+        // The game's Chinese name, for players whose system reads simplified Chinese.
+        var chinese = ScreenKit.Title(canvas, "ChineseTitle", ChineseTitle, 56f, new Vector2(0.5f, 0.32f), new Vector2(0f, -80f));
+        canvas.Add<Logo>().logoChin = chinese.Owner;
         ScreenKit.Text(canvas, "Tagline", "HOLD TO DIVE  •  RELEASE TO FLY", UiStyle.BodySize, UiStyle.Paper,
             new Vector2(0.5f, 0.32f), new Vector2(0f, 90f));
 

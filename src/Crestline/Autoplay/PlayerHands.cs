@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
+using Crestline.Game.Frontend;
 
 namespace Crestline.Autoplay;
 
@@ -39,10 +40,18 @@ internal sealed class PlayerHands(Runtime runtime, IScriptedInput input)
         foreach (var button in _buttons)
         {
             if (!button.IsLive || (interactable && !button.IsInteractable)) continue;
-            if (button.Owner.FindChild("Label")?.Get<UiText>()?.Text != label) continue;
+            if (button.Owner.FindChild("Label")?.Get<UiText>() is not { } text || EnglishOf(text) != label) continue;
             if (runtime.Ui.HitTest(button.Layout.ScreenRect.Center) is { } top && IsWithin(top.Owner, button.Owner)) return button;
         }
         return null;
+    }
+
+    // Buttons are named by their English labels, whatever language the game shows.
+    private string EnglishOf(UiText text)
+    {
+        if (text.Get<LocalizedText>() is not { } localized) return text.Text;
+        var tables = LocalizationTables.Of(runtime);
+        return tables.Table(LangControler.English).GetValueOrDefault(localized.LocalizationKey, text.Text);
     }
 
     /// <summary>The middle of the window.</summary>

@@ -100,7 +100,9 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, -100f, 0f)]
+    // "musicMuted" absent (never written before): the start writes it on, so music is heard.
+    [InlineData(null, null, 0f, 0f)]
+    [InlineData(0, null, -100f, 0f)]
     [InlineData(1, 0, 0f, -100f)]
     public void Splash_SetsTheMixerFromTheStoredSwitches(int? musicMuted, int? effectsMuted, float music, float effects)
     {

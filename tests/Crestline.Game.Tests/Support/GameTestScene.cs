@@ -1,5 +1,6 @@
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Frontend;
 using Crestline.Game.Publisher;
 
 namespace Crestline.Game.Tests.Support;
@@ -30,6 +31,8 @@ public class GameTestScene : IDisposable
         });
         Pellmark.Backend = publisher ?? Publisher;
         Haptics.Device = HapticDevice;
+        // The same texts on any machine: a test that wants another language sets it.
+        DeviceLocale.Set(Runtime, "en_US");
     }
 
     public HeadlessHost Host { get; }

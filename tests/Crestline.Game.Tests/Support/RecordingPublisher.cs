@@ -37,7 +37,11 @@ public sealed class RecordingPublisher : IPublisherBackend
     public void HideCrossPromo() => Calls.Add(nameof(HideCrossPromo));
     public void TryToShowAppRater() => Calls.Add(nameof(TryToShowAppRater));
     public void ShowGDPRSettings(Action? onSettingsClosed) => Calls.Add(nameof(ShowGDPRSettings));
-    public void RequestGdprApplicability(Action<bool> callback) => callback(GdprApplies);
+    public void RequestGdprApplicability(Action<bool> callback)
+    {
+        Calls.Add(nameof(RequestGdprApplicability));
+        callback(GdprApplies);
+    }
     public void ShowGDPRBanner() => Calls.Add(nameof(ShowGDPRBanner));
     public string? GetPlayerCohort() => Cohort;
     public void ShowCohortDebugMenu() => Calls.Add(nameof(ShowCohortDebugMenu));

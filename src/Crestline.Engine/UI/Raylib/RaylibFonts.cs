@@ -11,6 +11,7 @@ namespace Crestline.Engine;
 internal sealed class RaylibFonts : IUiTextMetrics, IDisposable
 {
     private const int BaseSize = 64;
+    private const float FallbackBolding = 0.03f;
     private const string Folder = "Assets/Fonts";
 
     private static readonly HashSet<int> Latin = BuildLatin();
@@ -40,6 +41,9 @@ internal sealed class RaylibFonts : IUiTextMetrics, IDisposable
         string fallback = Path.Combine(dir, "DroidSansFallbackFull.ttf");
         if (File.Exists(fallback)) _fallbackData = File.ReadAllBytes(fallback);
     }
+
+    /// <summary>Whether <paramref name="codepoint"/> is drawn from DejaVu Sans; every other one is drawn from the fallback.</summary>
+    internal static bool IsInMainFont(int codepoint) => Latin.Contains(codepoint);
 
     /// <summary>Notes the codepoints of <paramref name="text"/> that the fallback atlas lacks.</summary>
     public void Require(string text)
@@ -74,8 +78,14 @@ internal sealed class RaylibFonts : IUiTextMetrics, IDisposable
         return advance * size;
     }
 
-    public void Draw(int codepoint, Vector2 topLeft, float size, bool bold, Color colour) =>
-        Raylib.DrawTextCodepoint(FontFor(codepoint, bold), codepoint, topLeft, size, colour);
+    public void Draw(int codepoint, Vector2 topLeft, float size, bool bold, Color colour)
+    {
+        var font = FontFor(codepoint, bold);
+        Raylib.DrawTextCodepoint(font, codepoint, topLeft, size, colour);
+        // The fallback has no bold face: a second pass a hair to the right thickens its strokes.
+        if (bold && _hasFallback && font.Texture.Id == _fallback.Texture.Id)
+            Raylib.DrawTextCodepoint(font, codepoint, topLeft + new Vector2(size * FallbackBolding, 0f), size, colour);
+    }
 
     private Font FontFor(int codepoint, bool bold)
     {

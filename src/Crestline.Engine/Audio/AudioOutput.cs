@@ -14,7 +14,7 @@ public sealed class AudioOutput : IDisposable
     public bool IsSilent => Device.IsSilent;
 
     internal static AudioOutput Open(IPlatformBackend backend, Log log) =>
-        new(backend.IsHeadless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen(log) ?? (IAudioDevice)new SilentAudioDevice());
+        new(backend.OpenAudio(log) ?? new SilentAudioDevice());
 
     public void Dispose() => Device.Dispose();
 }

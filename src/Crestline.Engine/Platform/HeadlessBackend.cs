@@ -27,6 +27,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
 
     public void Render(Runtime runtime) { }
 
+    public IAudioDevice? OpenAudio(Log log) => null;
+
     public bool SaveScreenshot(string path) => false;
 
     public void Dispose() { }

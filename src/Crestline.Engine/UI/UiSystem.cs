@@ -26,9 +26,6 @@ public sealed class UiSystem
     /// <summary>Measures text: approximate until a window with fonts is up.</summary>
     internal IUiTextMetrics Metrics { get; set; } = ApproximateTextMetrics.Instance;
 
-    /// <summary>The desktop painter, made by the interface pass on its first frame.</summary>
-    internal RaylibPainter? Painter { get; set; }
-
     /// <summary>Gives the keyboard focus to <paramref name="control"/> (null clears it).</summary>
     public void Focus(UiControl? control)
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.Rendering;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Uploads of <see cref="Mesh"/>es, shared by every renderer drawing the same mesh. A mesh is uploaded

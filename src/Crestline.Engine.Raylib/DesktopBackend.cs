@@ -1,7 +1,14 @@
 using System.Diagnostics;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+using Crestline.Engine.Platform;
 using Crestline.Engine.Raylib.Audio;
 using Crestline.Engine.Raylib.Rendering;
 using Crestline.Engine.Raylib.UI;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.Timing;
+using Crestline.Engine.UI;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib;

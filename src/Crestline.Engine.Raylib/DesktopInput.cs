@@ -1,3 +1,4 @@
+using Crestline.Engine.Input;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Crestline.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib;

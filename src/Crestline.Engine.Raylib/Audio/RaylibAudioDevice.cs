@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib.Audio;

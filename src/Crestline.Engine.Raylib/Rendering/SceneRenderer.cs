@@ -1,4 +1,6 @@
 using System.Numerics;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Rendering;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib.Rendering;

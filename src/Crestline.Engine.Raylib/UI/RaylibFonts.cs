@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crestline.Engine.UI;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib.UI;

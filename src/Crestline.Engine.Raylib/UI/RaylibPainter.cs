@@ -1,4 +1,6 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.UI;
 using Raylib_cs;
 
 namespace Crestline.Engine.Raylib.UI;

@@ -1,4 +1,7 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Platform;
+
+namespace Crestline.Engine.Audio;
 
 /// <summary>
 /// The runtime's sound output. A headless runtime, or a machine whose audio device does not open,

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Audio;
 
 /// <summary>Where voices sound: the speakers, or nowhere. Sources keep their own timing either way.</summary>
 public interface IAudioDevice : IDisposable

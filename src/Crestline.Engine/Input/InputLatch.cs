@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Input;
 
 /// <summary>
 /// Gathers the device readings taken between two frames into the next frame's input, so that every

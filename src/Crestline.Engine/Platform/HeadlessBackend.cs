@@ -1,4 +1,8 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+
+namespace Crestline.Engine.Platform;
 
 /// <summary>No window, no drawing, no sound: input comes from <see cref="SetInput"/>.</summary>
 public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput

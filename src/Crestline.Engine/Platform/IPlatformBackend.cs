@@ -1,4 +1,8 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+
+namespace Crestline.Engine.Platform;
 
 /// <summary>
 /// The seam to the platform: window, input, drawing, sound, screenshots. The desktop backend lives in

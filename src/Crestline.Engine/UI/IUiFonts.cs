@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>A painter's fonts: glyph metrics, and glyphs made ready for the texts a frame draws.</summary>
 internal interface IUiFonts : IUiTextMetrics

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>What widgets draw with; window pixels, y down. Each windowed platform brings its own.</summary>
 internal interface IUiPainter

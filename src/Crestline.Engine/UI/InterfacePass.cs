@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// The 2D interface pass, drawn by a windowed backend with its own painter on top of the 3D pass

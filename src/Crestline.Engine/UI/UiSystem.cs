@@ -1,6 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Input;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// The live canvases of a runtime, the pointer routing and the keyboard focus. At the start of every

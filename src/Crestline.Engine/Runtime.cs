@@ -1,5 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Hosting;
+using Crestline.Engine.Input;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Physics;
+using Crestline.Engine.Platform;
+using Crestline.Engine.Randomness;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.Scenes;
+using Crestline.Engine.Settings;
+using Crestline.Engine.Timing;
+using Crestline.Engine.Tweening;
 
 namespace Crestline.Engine;
 
@@ -29,7 +41,7 @@ public sealed partial class Runtime : IDisposable
         Random = options.Random ?? new UniformRandom();
         Clock = new Clock();
         Input = new InputState();
-        Scenes = new Scenes(this);
+        Scenes = new Scenes.Scenes(this);
         Templates = new TemplateRegistry();
         TimedCalls = new TimedCalls(Clock);
         Routines = new Routines(this);
@@ -55,7 +67,7 @@ public sealed partial class Runtime : IDisposable
 
     public Clock Clock { get; }
     public InputState Input { get; }
-    public Scenes Scenes { get; }
+    public Scenes.Scenes Scenes { get; }
     public TemplateRegistry Templates { get; }
     public TimedCalls TimedCalls { get; }
     public Routines Routines { get; }

@@ -1,3 +1,8 @@
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Platform;
+using Crestline.Engine.Randomness;
+using Crestline.Engine.Settings;
+
 namespace Crestline.Engine;
 
 /// <summary>What a runtime is built with; anything left null gets the default.</summary>

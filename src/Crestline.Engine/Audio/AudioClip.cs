@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Audio;
 
 /// <summary>A mono sound made of samples in [-1, 1]; the game synthesises its clips in code.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Audio;
 
 /// <summary>
 /// Volume routing: groups in a tree under <see cref="Master"/>, each group's volume read from a named

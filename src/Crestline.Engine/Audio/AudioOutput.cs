@@ -1,4 +1,7 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Platform;
+
+namespace Crestline.Engine.Audio;
 
 /// <summary>
 /// The runtime's sound output. A headless runtime, or a machine whose audio device does not open,
@@ -14,7 +17,7 @@ public sealed class AudioOutput : IDisposable
     public bool IsSilent => Device.IsSilent;
 
     internal static AudioOutput Open(IPlatformBackend backend, Log log) =>
-        new(backend.IsHeadless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen(log) ?? (IAudioDevice)new SilentAudioDevice());
+        new(backend.OpenAudio(log) ?? new SilentAudioDevice());
 
     public void Dispose() => Device.Dispose();
 }

@@ -1,4 +1,7 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Timing;
+
+namespace Crestline.Engine.Audio;
 
 /// <summary>
 /// Plays clips through a mixer group. Playback follows unscaled time (a paused game keeps its sounds);

@@ -1,7 +1,7 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Audio;
 
 /// <summary>Where voices sound: the speakers, or nowhere. Sources keep their own timing either way.</summary>
-internal interface IAudioDevice : IDisposable
+public interface IAudioDevice : IDisposable
 {
     bool IsSilent { get; }
 

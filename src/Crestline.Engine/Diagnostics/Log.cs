@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Diagnostics;
 
 /// <summary>
 /// The runtime's log: lines are kept for tests, echoed to standard error (standard output is the

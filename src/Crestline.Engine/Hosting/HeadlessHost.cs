@@ -1,6 +1,12 @@
 using System.Numerics;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+using Crestline.Engine.Platform;
+using Crestline.Engine.Scenes;
+using Crestline.Engine.Settings;
+using Crestline.Engine.Timing;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Hosting;
 
 /// <summary>
 /// Runs a runtime without a window for tests and tools: a fixed time per frame, scripted input, hook

@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Randomness;
+
+namespace Crestline.Engine.Hosting;
 
 /// <summary>How a <see cref="HeadlessHost"/> is set up.</summary>
 public sealed class HeadlessHostOptions

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Hosting;
 
 /// <summary>
 /// The services one runtime owns, one per type, made on first use: what would otherwise be a static

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Input;
 
 /// <summary>A backend whose input is written by code (tests, simulations, autoplay) rather than read from devices.</summary>
 public interface IScriptedInput

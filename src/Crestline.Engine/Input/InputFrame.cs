@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Input;
 
 /// <summary>
 /// The raw input a backend reads for one frame. A press shorter than a frame shows as down in this

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Input;
 
 /// <summary>
 /// Gathers the device readings taken between two frames into the next frame's input, so that every
@@ -26,7 +26,7 @@ public sealed class InputLatch
 
     /// <summary>
     /// One reading of the devices. <paramref name="keysPressed"/> are keys the device reported going down
-    /// since the last reading even if they are up again now (raylib's key queue).
+    /// since the last reading even if they are up again now (the window's key queue).
     /// </summary>
     public void Sample(in InputFrame reading, uint keysPressed = 0)
     {

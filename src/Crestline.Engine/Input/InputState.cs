@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Input;
 
 /// <summary>
 /// This frame's input, with edges against the previous frame. The "hold" the game plays with comes

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Input;
 
 /// <summary>The keys the game and the runtime listen to.</summary>
 public enum Key

@@ -1,6 +1,9 @@
 using System.Collections;
+using Crestline.Engine.Input;
+using Crestline.Engine.Physics;
+using Crestline.Engine.Timing;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Objects;
 
 /// <summary>
 /// A behaviour attached to a <see cref="SceneObject"/>. The runtime calls the hooks below in this

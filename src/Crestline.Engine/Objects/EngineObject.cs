@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Objects;
 
 /// <summary>
 /// Base of everything that lives in a scene and can be destroyed. A destroyed object compares

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Objects;
 
 /// <summary>
 /// Degrees-based Euler angles. Rotation order: roll about z, then pitch about x, then yaw about y,

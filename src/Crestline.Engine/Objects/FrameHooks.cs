@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Objects;
 
 /// <summary>Which of the per-step and per-frame hooks a component type overrides.</summary>
 [Flags]

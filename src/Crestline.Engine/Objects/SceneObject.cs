@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Scenes;
+
+namespace Crestline.Engine.Objects;
 
 /// <summary>
 /// A named object of a scene: tag, active flag, parent and children, a transform and components.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Objects;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. +y is up, +z forward.
@@ -51,8 +51,8 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Crestline.Engine.EulerAngles.FromQuaternion(_localRotation);
-        set => LocalRotation = Crestline.Engine.EulerAngles.ToQuaternion(value);
+        get => Crestline.Engine.Objects.EulerAngles.FromQuaternion(_localRotation);
+        set => LocalRotation = Crestline.Engine.Objects.EulerAngles.ToQuaternion(value);
     }
 
     public Vector3 Position
@@ -74,8 +74,8 @@ public sealed class Transform
     /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
-        get => Crestline.Engine.EulerAngles.FromQuaternion(Rotation);
-        set => Rotation = Crestline.Engine.EulerAngles.ToQuaternion(value);
+        get => Crestline.Engine.Objects.EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = Crestline.Engine.Objects.EulerAngles.ToQuaternion(value);
     }
 
     /// <summary>Product of the scales up the chain (exact for unrotated or uniformly scaled parents).</summary>

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>World axes, combined as flags (for example the position axes a body may not move along).</summary>
 [Flags]

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
+
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// One simulated body and the colliders whose shapes it carries: either a <see cref="RigidBody"/>'s

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full edge lengths, local axes), scaled with the object.</summary>
 public sealed class BoxCollider : Collider

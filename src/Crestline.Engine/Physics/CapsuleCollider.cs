@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>A capsule along the local y axis: <see cref="Height"/> end to end, caps included.</summary>
 public sealed class CapsuleCollider : Collider

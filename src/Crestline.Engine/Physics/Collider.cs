@@ -1,8 +1,9 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// A collision shape on an object. It moves with the <see cref="Body"/> (a <see cref="RigidBody"/> on the same

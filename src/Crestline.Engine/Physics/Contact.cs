@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// One object touching another, as seen from one of the two (there is one contact per object pair). The

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>Finds, once per component type, whether it overrides any contact or trigger hook.</summary>
 internal static class ContactHookTable

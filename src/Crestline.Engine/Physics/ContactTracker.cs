@@ -1,7 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 using Jitter2.Dynamics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>Two bodies' objects touching: how many shape pairs touch now, and the state reported to hooks.</summary>
 internal sealed class ContactPair

@@ -1,7 +1,8 @@
+using Crestline.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// A static triangle mesh (a track), one-sided: a triangle collides only from its front, the side from

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 internal enum PhysicsEventKind { ContactBegan, ContactEnded, TriggerEntered, TriggerStaying, TriggerExited }
 

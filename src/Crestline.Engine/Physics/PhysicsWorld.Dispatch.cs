@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// Dispatch: runs the contact and trigger hooks on the live components of both objects, each guarded by

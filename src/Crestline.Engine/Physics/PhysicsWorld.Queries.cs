@@ -1,7 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 using Jitter2.Collision;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// Queries: run at any time outside the step (a component's step or frame hook). Each one first brings

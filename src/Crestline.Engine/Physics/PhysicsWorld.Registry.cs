@@ -1,6 +1,7 @@
+using Crestline.Engine.Objects;
 using Jitter2.Dynamics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// Registry: bodies and colliders join and leave as their components switch on and off, at any point of

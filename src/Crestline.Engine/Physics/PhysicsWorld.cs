@@ -1,9 +1,10 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// The bridge to the rigid-body simulation, split by phase: the registry (bodies and colliders come and go

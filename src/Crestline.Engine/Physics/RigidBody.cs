@@ -1,7 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 using Jitter2.Dynamics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>
 /// Puts an object under the simulation: the colliders on it and on its children move with one body.

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Physics;
 
 /// <summary>A sphere of <see cref="Radius"/>, scaled by the object's largest scale axis.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Physics;
 
 /// <summary>A trigger collider and another collider overlapping, with the objects their hooks go to.</summary>
 internal sealed class TriggerPair

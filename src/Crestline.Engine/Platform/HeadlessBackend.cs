@@ -1,4 +1,8 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+
+namespace Crestline.Engine.Platform;
 
 /// <summary>No window, no drawing, no sound: input comes from <see cref="SetInput"/>.</summary>
 public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
@@ -26,6 +30,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IScriptedInput
     }
 
     public void Render(Runtime runtime) { }
+
+    public IAudioDevice? OpenAudio(Log log) => null;
 
     public bool SaveScreenshot(string path) => false;
 

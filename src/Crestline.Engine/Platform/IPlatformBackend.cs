@@ -1,8 +1,12 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+
+namespace Crestline.Engine.Platform;
 
 /// <summary>
-/// The seam to the platform: window, input, drawing, screenshots. The desktop backend sits on
-/// Raylib; the headless backend draws nothing and takes scripted input.
+/// The seam to the platform: window, input, drawing, sound, screenshots. The desktop backend lives in
+/// its own assembly; the headless backend draws nothing, plays nothing and takes scripted input.
 /// </summary>
 public interface IPlatformBackend : IDisposable
 {
@@ -22,6 +26,9 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Draws the frame (3D pass, then the interface pass); called last in every frame.</summary>
     void Render(Runtime runtime);
+
+    /// <summary>Opens the sound device, once per runtime; null when there is none, and the runtime plays silently.</summary>
+    IAudioDevice? OpenAudio(Log log);
 
     /// <summary>Writes the last drawn frame as a PNG. False when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);

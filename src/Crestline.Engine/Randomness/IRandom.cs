@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Randomness;
 
 /// <summary>
 /// The one source of random draws. An integer draw from a to b includes a and excludes b (either

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Randomness;
 
 /// <summary>The uniform generator. The game makes it unseeded; tests give it a seed.</summary>
 public sealed class UniformRandom : IRandom

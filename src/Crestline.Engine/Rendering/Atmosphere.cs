@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Rendering;
 
 /// <summary>
 /// The scene's sky and distance fog. Surfaces fade linearly from their lit colour at

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Rendering;
 
 /// <summary>
 /// Sunlight: parallel rays travelling along the transform's forward, plus the scene's ambient light.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Rendering;
 
 /// <summary>The six planes of a camera's view volume, for skipping what the camera cannot see.</summary>
 internal readonly struct Frustum

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Rendering;
 
 /// <summary>
 /// Builds low-poly meshes in code. Every face gets its own vertices, so each face keeps its colour and

@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Rendering;
 
 /// <summary>
 /// Draws a <see cref="Engine.Mesh"/> at its object's transform, flat-shaded, with the mesh's vertex

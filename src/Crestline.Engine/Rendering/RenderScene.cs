@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Rendering;
 
 /// <summary>
 /// What the renderer draws this frame: the live cameras, mesh renderers, lights and atmospheres.

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Rendering;
 
 /// <summary>An 8-bit-per-channel colour, the one colour type of the runtime's public surface.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)

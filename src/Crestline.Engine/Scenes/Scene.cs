@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Scenes;
 
 /// <summary>A loaded scene: a name, a build index and its root objects.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Scenes;
 
 /// <summary>
 /// Builds the objects of one scene in code. The objects it creates are woken (created and enabled)

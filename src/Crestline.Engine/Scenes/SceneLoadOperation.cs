@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Timing;
+
+namespace Crestline.Engine.Scenes;
 
 /// <summary>
 /// A scene load in the background. <see cref="Progress"/> reaches 0.9 at the end of the frame that

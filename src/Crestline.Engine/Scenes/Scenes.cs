@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Scenes;
 
 /// <summary>
 /// The scene registry (by build index and name) and loading. A load destroys every object of the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Scenes;
 
 /// <summary>
 /// Instances of one template that are built once and reused: <see cref="Rent"/> hands out an idle

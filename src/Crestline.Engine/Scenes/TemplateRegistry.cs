@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Scenes;
 
 /// <summary>Templates registered under resource paths ("Bot_1", "Label", "Skins/Scriptable"...).</summary>
 public sealed class TemplateRegistry

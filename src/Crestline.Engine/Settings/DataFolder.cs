@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Settings;
 
 /// <summary>
 /// Where the game keeps its files (settings, logs): an explicit folder (the program's <c>--data-dir</c>)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Settings;
 
 /// <summary>
 /// What a path names, looked at without opening it: opening a named pipe blocks until a writer comes,

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Settings;
 
 internal enum SettingKind : byte { Int, Float, String }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Settings;
 
 /// <summary>
 /// The text form of the settings: a header line, then one line per key in ordinal key order,

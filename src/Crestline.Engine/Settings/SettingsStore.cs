@@ -1,6 +1,7 @@
 using System.Globalization;
+using Crestline.Engine.Diagnostics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Settings;
 
 /// <summary>
 /// The persistent key-value settings store: ints, floats and strings by key. A read of a missing key

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Timing;
 
 /// <summary>
 /// The runtime's clocks. Scaled time follows <see cref="Scale"/> and stops while <see cref="Paused"/>;

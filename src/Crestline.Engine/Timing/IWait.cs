@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Timing;
 
 /// <summary>Something a routine can yield: it resumes on the first frame this returns false.</summary>
 public interface IWait

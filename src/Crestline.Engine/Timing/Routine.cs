@@ -1,6 +1,7 @@
 using System.Collections;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Timing;
 
 /// <summary>A running waiting routine; <see cref="Stop"/> ends it before its next part.</summary>
 public sealed class Routine

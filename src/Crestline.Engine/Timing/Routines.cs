@@ -1,6 +1,7 @@
 using System.Collections;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Timing;
 
 /// <summary>Runs waiting routines once per frame, after the timed calls.</summary>
 public sealed class Routines

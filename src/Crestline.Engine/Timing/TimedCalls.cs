@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.Timing;
 
 /// <summary>
 /// Delayed calls of a component's methods, known by method name, on scaled time.

@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Timing;
 
 /// <summary>The waits a routine can yield. Yielding null waits for the next frame.</summary>
 public static class Wait

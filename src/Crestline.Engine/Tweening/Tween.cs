@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Tweening;
 
 /// <summary>
 /// A handle to a running tween, made by <see cref="TweenRunner"/>. Its settings are chained in the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Tweening;
 
 internal enum TweenKind : byte { Move, MoveLocal, Rotate, Scale, Value, UnitValue, Colour, Delay, Sequence }
 

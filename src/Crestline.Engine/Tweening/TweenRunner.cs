@@ -1,6 +1,9 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.Timing;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Tweening;
 
 /// <summary>
 /// Creates and advances the runtime's tweens. Every tween starts at once and is advanced in the frame

@@ -1,4 +1,5 @@
-namespace Crestline.Engine;
+
+namespace Crestline.Engine.Tweening;
 
 /// <summary>
 /// A handle to a running sequence: tweens and calls on one timeline, made by

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
-/// <summary>What widgets draw with; window pixels, y down. The desktop painter sits on Raylib.</summary>
+/// <summary>What widgets draw with; window pixels, y down. Each windowed platform brings its own.</summary>
 internal interface IUiPainter
 {
+    /// <summary>The glyphs <see cref="DrawGlyph"/> draws, which text is laid out with.</summary>
+    IUiFonts Fonts { get; }
+
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
     void FillRect(UiRect rect, float radius, Rgba colour);
 

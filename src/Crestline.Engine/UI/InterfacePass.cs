@@ -1,17 +1,17 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
-/// The 2D interface pass, drawn by the desktop backend on top of the 3D pass (inside its drawing
-/// frame): every canvas in sort order, each object's shadows under its widgets, in hierarchy order.
+/// The 2D interface pass, drawn by a windowed backend with its own painter on top of the 3D pass
+/// (inside its drawing frame): every canvas in sort order, each object's shadows under its widgets,
+/// in hierarchy order. From its first frame on, text is laid out with the painter's fonts.
 /// </summary>
 internal static class InterfacePass
 {
-    internal static void Draw(Runtime runtime)
+    internal static void Draw(Runtime runtime, IUiPainter painter)
     {
         var ui = runtime.Ui;
         var nodes = ui.Collect();
         if (nodes.Count == 0) return;
-        var painter = ui.Painter ??= new RaylibPainter();
         ui.Metrics = painter.Fonts;
         // Indexed loops: a foreach over the read-only list would allocate an enumerator every frame.
         for (int n = 0; n < nodes.Count; n++)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// Where an interface object sits inside its parent's rectangle (the scene transform is not used).

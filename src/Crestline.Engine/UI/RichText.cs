@@ -1,6 +1,7 @@
 using System.Globalization;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>A stretch of text in one colour.</summary>
 public readonly record struct TextRun(string Text, Rgba Colour);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>Nine ways to place text in its rectangle.</summary>
 public enum UiAlign

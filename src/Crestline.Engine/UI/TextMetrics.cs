@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>Glyph advances for text layout, at a given pixel size.</summary>
 internal interface IUiTextMetrics

@@ -1,4 +1,7 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Rendering;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>Short ways to make the usual interface objects in code, in the <see cref="UiStyle"/> look.</summary>
 public static class UiBuild

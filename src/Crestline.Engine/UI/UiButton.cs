@@ -1,6 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Input;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// A push button over the widgets of its object. While held it sinks, with everything under it: onto

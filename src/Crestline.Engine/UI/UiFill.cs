@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>How an image shows only part of itself by <see cref="UiImage.FillAmount"/>.</summary>
 public enum UiFillMethod

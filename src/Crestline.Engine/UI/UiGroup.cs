@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// Controls a whole subtree: its opacity multiplies that of everything below, and it can switch off the

@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Rendering;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// A flat rounded rectangle in <see cref="Colour"/>, or a picture tinted by it, optionally showing only a

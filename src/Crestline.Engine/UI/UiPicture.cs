@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Rendering;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>A picture for <see cref="UiImage"/>: pixels made in code or a PNG file, uploaded when first drawn.</summary>
 public sealed class UiPicture

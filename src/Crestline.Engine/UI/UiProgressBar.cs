@@ -1,4 +1,6 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Rendering;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>A rounded track with a fill from the left; presses go through it.</summary>
 public sealed class UiProgressBar : UiWidget

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// A drop shadow: the widgets of its object are drawn once more in <see cref="Colour"/>, shifted by

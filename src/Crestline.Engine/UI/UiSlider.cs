@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>A horizontal slider: a rounded track filled up to a knob the pointer drags.</summary>
 public sealed class UiSlider : UiControl

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// The one look of the game's screens: bright flat colours, rounded rectangles, buttons that stand on a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Crestline.Engine.Input;
+using Crestline.Engine.Objects;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// The live canvases of a runtime, the pointer routing and the keyboard focus. At the start of every
@@ -25,9 +27,6 @@ public sealed class UiSystem
 
     /// <summary>Measures text: approximate until a window with fonts is up.</summary>
     internal IUiTextMetrics Metrics { get; set; } = ApproximateTextMetrics.Instance;
-
-    /// <summary>The desktop painter, made by the interface pass on its first frame.</summary>
-    internal RaylibPainter? Painter { get; set; }
 
     /// <summary>Gives the keyboard focus to <paramref name="control"/> (null clears it).</summary>
     public void Focus(UiControl? control)

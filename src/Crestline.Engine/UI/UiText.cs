@@ -1,6 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// A text in its rectangle: size in reference units, nine-way alignment, wrapping, bold, and colour
@@ -46,7 +47,7 @@ public sealed class UiText : UiWidget
             }
             return _glyphs;
         }
-        if (RichText) Crestline.Engine.RichText.ParseInto(Text, colour, _runs);
+        if (RichText) Crestline.Engine.UI.RichText.ParseInto(Text, colour, _runs);
         else
         {
             _runs.Clear();
@@ -84,7 +85,7 @@ public sealed class UiText : UiWidget
     /// <summary>Width and height of the text unwrapped, in reference units.</summary>
     public Vector2 Measure()
     {
-        var plain = RichText ? Crestline.Engine.RichText.Strip(Text) : Text;
+        var plain = RichText ? Crestline.Engine.UI.RichText.Strip(Text) : Text;
         float widest = 0f, width = 0f;
         int lines = 1;
         foreach (var rune in plain.EnumerateRunes())

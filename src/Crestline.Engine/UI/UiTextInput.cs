@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text;
+using Crestline.Engine.Input;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.Timing;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// A one-line text field. A click focuses it; while focused, each frame's typed text is appended (up to

@@ -1,4 +1,7 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.Timing;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>An on/off switch: a pill track with a knob that slides across when clicked.</summary>
 public sealed class UiToggle : UiControl

@@ -1,4 +1,7 @@
-namespace Crestline.Engine;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Rendering;
+
+namespace Crestline.Engine.UI;
 
 /// <summary>
 /// Something of an interface drawn in its object's <see cref="RectLayout"/> rectangle. Widgets are

@@ -172,7 +172,7 @@ public sealed class CameraController : Component
         if (!_shot)
         {
             _shot = true;
-            if (Get<Engine.Camera>() is { } view) view.FarClip = MathF.Max(view.FarClip, ShotFarClip);
+            if (Get<Engine.Rendering.Camera>() is { } view) view.FarClip = MathF.Max(view.FarClip, ShotFarClip);
         }
         if (forecast.InFlight)
         {

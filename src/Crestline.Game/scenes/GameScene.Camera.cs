@@ -28,7 +28,7 @@ public static partial class GameScene
 
         var bike = parts.Player.Transform;
         var cameraObject = runtime.CreateObject("Camera");
-        var camera = cameraObject.Add<Engine.Camera>();
+        var camera = cameraObject.Add<Engine.Rendering.Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 55f;
         // A tall window still sees the bike and the hill ahead of it.

@@ -33,6 +33,8 @@ internal sealed class ScriptedInputBackend(IPlatformBackend inner) : IPlatformBa
 
     public void Render(Runtime runtime) => inner.Render(runtime);
 
+    public IAudioDevice? OpenAudio(Log log) => inner.OpenAudio(log);
+
     public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
     public void Dispose() => inner.Dispose();

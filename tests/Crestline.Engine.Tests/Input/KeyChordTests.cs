@@ -19,45 +19,45 @@ public sealed class KeyChordTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Engine.Key.LeftAlt, false)]
-    [InlineData(Engine.Key.RightAlt, false)]
-    [InlineData(Engine.Key.LeftControl, false)]
-    [InlineData(Engine.Key.LeftSuper, false)]
-    [InlineData(Engine.Key.LeftShift, true)]
+    [InlineData(Engine.Input.Key.LeftAlt, false)]
+    [InlineData(Engine.Input.Key.RightAlt, false)]
+    [InlineData(Engine.Input.Key.LeftControl, false)]
+    [InlineData(Engine.Input.Key.LeftSuper, false)]
+    [InlineData(Engine.Input.Key.LeftShift, true)]
     public void EnterWithAModifier_IsNotEnter_EvenAfterTheModifierGoesFirst(Key modifier, bool isEnter)
     {
         Key(modifier, true);
-        Key(Engine.Key.Enter, true);
-        Assert.Equal(isEnter, Input.WasKeyPressed(Engine.Key.Enter));
+        Key(Engine.Input.Key.Enter, true);
+        Assert.Equal(isEnter, Input.WasKeyPressed(Engine.Input.Key.Enter));
         Key(modifier, false);
-        Assert.False(Input.WasKeyPressed(Engine.Key.Enter), "letting go of the modifier first presses nothing");
-        Assert.Equal(isEnter, Input.IsKeyHeld(Engine.Key.Enter));
-        Key(Engine.Key.Enter, false);
-        Key(Engine.Key.Enter, true);
-        Assert.True(Input.WasKeyPressed(Engine.Key.Enter), "a plain press afterwards is Enter again");
+        Assert.False(Input.WasKeyPressed(Engine.Input.Key.Enter), "letting go of the modifier first presses nothing");
+        Assert.Equal(isEnter, Input.IsKeyHeld(Engine.Input.Key.Enter));
+        Key(Engine.Input.Key.Enter, false);
+        Key(Engine.Input.Key.Enter, true);
+        Assert.True(Input.WasKeyPressed(Engine.Input.Key.Enter), "a plain press afterwards is Enter again");
     }
 
     [Fact]
     public void AModifierPressedDuringAHold_LeavesTheHoldAlone()
     {
-        Key(Engine.Key.Space, true);
+        Key(Engine.Input.Key.Space, true);
         Assert.True(Input.PressedThisFrame);
-        Key(Engine.Key.LeftAlt, true);
+        Key(Engine.Input.Key.LeftAlt, true);
         Assert.True(Input.Held);
-        Key(Engine.Key.LeftAlt, false);
-        Key(Engine.Key.LeftControl, true);
-        Key(Engine.Key.Up, true);
+        Key(Engine.Input.Key.LeftAlt, false);
+        Key(Engine.Input.Key.LeftControl, true);
+        Key(Engine.Input.Key.Up, true);
         Assert.True(Input.Held, "Space still holds; Control+Up adds nothing");
-        Assert.False(Input.IsKeyHeld(Engine.Key.Up));
+        Assert.False(Input.IsKeyHeld(Engine.Input.Key.Up));
     }
 
     [Fact]
     public void AClaimedKeyPress_IsHeardOnce()
     {
-        Key(Engine.Key.Escape, true);
-        Assert.True(Input.WasKeyPressed(Engine.Key.Escape));
-        Input.ClaimKey(Engine.Key.Escape);
-        Assert.False(Input.WasKeyPressed(Engine.Key.Escape));
-        Assert.True(Input.IsKeyHeld(Engine.Key.Escape));
+        Key(Engine.Input.Key.Escape, true);
+        Assert.True(Input.WasKeyPressed(Engine.Input.Key.Escape));
+        Input.ClaimKey(Engine.Input.Key.Escape);
+        Assert.False(Input.WasKeyPressed(Engine.Input.Key.Escape));
+        Assert.True(Input.IsKeyHeld(Engine.Input.Key.Escape));
     }
 }

@@ -28,7 +28,7 @@ public sealed class FinalJumpShotTests
         while (!race.Bike.IsFirstFinish && race.Elapsed < 120) race.Runtime.Tick(frameSeconds);
         Assert.True(race.Bike.IsFirstFinish, "the rider reaches the finish line");
 
-        var view = CameraController.Instance!.Owner.Get<Engine.Camera>()!;
+        var view = CameraController.Instance!.Owner.Get<Engine.Rendering.Camera>()!;
         var forecast = race.Bike.Get<LandingForecast>()!;
         int flightFrames = 0, landingSeen = 0, frame = 0;
         int? landed = null, results = null;
@@ -66,7 +66,7 @@ public sealed class FinalJumpShotTests
             UIManager.Instance!.References.NewStartM!.DistanceScore!.Text);
     }
 
-    private static bool InPicture(Engine.Camera camera, Vector3 point, Vector2 screen, float margin) =>
+    private static bool InPicture(Engine.Rendering.Camera camera, Vector3 point, Vector2 screen, float margin) =>
         camera.TryProjectToScreen(point, screen, out var pixel)
         && pixel.X >= margin * screen.X && pixel.X <= (1f - margin) * screen.X
         && pixel.Y >= margin * screen.Y && pixel.Y <= (1f - margin) * screen.Y;

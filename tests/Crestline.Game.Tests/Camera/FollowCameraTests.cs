@@ -53,7 +53,7 @@ public sealed class FollowCameraTests : GameTestScene
         var camera = Camera(body.Transform, opening: Vector3.Zero);
         Step(120);
 
-        var view = camera.Owner.Get<Engine.Camera>()!;
+        var view = camera.Owner.Get<Engine.Rendering.Camera>()!;
         var bodySteps = new List<float>();
         var cameraSteps = new List<float>();
         for (int i = 0; i < 180; i++)
@@ -101,7 +101,7 @@ public sealed class FollowCameraTests : GameTestScene
         var racer = body.Owner.Add<RacerController>();
         var camera = Camera(body.Transform, opening: Vector3.Zero);
         camera.isTestBotB = true;
-        var view = camera.Owner.Get<Engine.Camera>()!;
+        var view = camera.Owner.Get<Engine.Rendering.Camera>()!;
         Step(90);
 
         // Past the line the bike is thrown up and falls to the landing ground far ahead.
@@ -158,7 +158,7 @@ public sealed class FollowCameraTests : GameTestScene
         var target = runtime.CreateObject("Target");
         target.Add<RunsAPath>();
         var obj = runtime.CreateObject("Camera");
-        obj.Add<Engine.Camera>().IsMain = true;
+        obj.Add<Engine.Rendering.Camera>().IsMain = true;
         var camera = obj.Add<CameraController>();
         camera.Target = target.Transform;
         camera.OpeningFrom = Vector3.Zero;
@@ -200,7 +200,7 @@ public sealed class FollowCameraTests : GameTestScene
         var obj = Runtime.CreateObject("Camera");
         obj.Transform.Position = target.Position + Offset;
         obj.Transform.Rotation = LookAt(new Vector3(0f, 1f, 9f) - Offset);
-        obj.Add<Engine.Camera>().IsMain = true;
+        obj.Add<Engine.Rendering.Camera>().IsMain = true;
         var camera = obj.Add<CameraController>();
         camera.Target = target;
         camera.OpeningFrom = opening;
@@ -218,7 +218,7 @@ public sealed class FollowCameraTests : GameTestScene
         return body;
     }
 
-    private static bool InView(Engine.Camera camera, Vector3 point) =>
+    private static bool InView(Engine.Rendering.Camera camera, Vector3 point) =>
         camera.TryProjectToScreen(point, Screen, out var pixel)
         && pixel.X > 0.1f * Screen.X && pixel.X < 0.9f * Screen.X && pixel.Y > 0.1f * Screen.Y && pixel.Y < 0.9f * Screen.Y;
 

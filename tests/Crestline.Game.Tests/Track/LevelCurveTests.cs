@@ -39,13 +39,13 @@ public sealed class LevelCurveTests
 
         var last = LevelCurve.For(50);
         var counts = new int[3];
-        var random = new Crestline.Engine.UniformRandom(3);
+        var random = new Crestline.Engine.Randomness.UniformRandom(3);
         for (int i = 0; i < 5000; i++) counts[last.PickWorld(random, 3)]++;
         int total = last.Worlds.Sum();
         for (int w = 0; w < 3; w++) Assert.InRange(counts[w] / 5000.0, last.Worlds[w] / (double)total - 0.03, last.Worlds[w] / (double)total + 0.03);
     }
 
-    private sealed class CountingRandom : Crestline.Engine.IRandom
+    private sealed class CountingRandom : Crestline.Engine.Randomness.IRandom
     {
         public int Draws;
         public int Range(int first, int excludedBound) { Draws++; return first; }

@@ -1,7 +1,20 @@
 using System.Diagnostics;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Input;
+using Crestline.Engine.Platform;
+using Crestline.Engine.Raylib.Audio;
+using Crestline.Engine.Raylib.Rendering;
+using Crestline.Engine.Raylib.UI;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.Timing;
+using Crestline.Engine.UI;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The desktop window on raylib: a resizable window, keyboard, mouse, touch and gamepad input, the
@@ -21,6 +34,7 @@ public sealed class DesktopBackend : IPlatformBackend
     private readonly SceneRenderer _scene;
     private readonly DesktopInput _input = new();
     private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private RaylibPainter? _painter;
     private double _frameDeadline;
     private long _frame;
     private bool _drawn;
@@ -113,7 +127,8 @@ public sealed class DesktopBackend : IPlatformBackend
         Raylib.ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
         _scene.Draw(runtime.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _frame++, LastFrame);
         long afterScene = Stopwatch.GetTimestamp();
-        InterfacePass.Draw(runtime);
+        // Made on the first frame: the fonts load into the window's context.
+        InterfacePass.Draw(runtime, _painter ??= new RaylibPainter());
         Rlgl.DrawRenderBatchActive();
         long afterInterface = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -149,6 +164,9 @@ public sealed class DesktopBackend : IPlatformBackend
         }
     }
 
+    /// <summary>The speakers; null, with one line logged, on a machine without a sound card.</summary>
+    public IAudioDevice? OpenAudio(Log log) => RaylibAudioDevice.TryOpen(log);
+
     /// <summary>Writes the last presented frame as a PNG; false before the first frame or on failure.</summary>
     public bool SaveScreenshot(string path)
     {
@@ -171,6 +189,7 @@ public sealed class DesktopBackend : IPlatformBackend
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
+        _painter?.Dispose();
         Raylib.CloseWindow();
     }
 }

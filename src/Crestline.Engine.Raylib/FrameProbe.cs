@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib;
 
 /// <summary>Where the window's last frame went: milliseconds per stage and what the 3D pass drew.</summary>
 public sealed class FrameProbe

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Crestline.Engine.Objects;
+using Crestline.Engine.Scenes;
+using Crestline.Engine.Timing;
 
 namespace Crestline.Engine;
 

@@ -1,8 +1,13 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Crestline.Engine.Audio;
+using Crestline.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.Audio;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>The speakers through Raylib: one sound per clip, one alias of it per playing voice.</summary>
 internal sealed class RaylibAudioDevice : IAudioDevice

@@ -1,14 +1,18 @@
 using System.Numerics;
+using Crestline.Engine.UI;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.UI;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The bundled fonts on Raylib: DejaVu Sans (regular and bold) with Latin, Latin-1 and Cyrillic loaded at
 /// start, and Droid Sans Fallback for CJK, whose atlas holds only the codepoints texts have used so
 /// far and is rebuilt when new ones appear. Glyphs are rasterised large and drawn scaled, filtered.
 /// </summary>
-internal sealed class RaylibFonts : IUiTextMetrics, IDisposable
+internal sealed class RaylibFonts : IUiFonts, IDisposable
 {
     private const int BaseSize = 64;
     private const float FallbackBolding = 0.03f;

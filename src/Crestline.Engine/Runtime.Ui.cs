@@ -1,3 +1,5 @@
+using Crestline.Engine.UI;
+
 namespace Crestline.Engine;
 
 public sealed partial class Runtime

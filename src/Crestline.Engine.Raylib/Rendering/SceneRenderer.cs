@@ -1,7 +1,12 @@
 using System.Numerics;
+using Crestline.Engine.Diagnostics;
+using Crestline.Engine.Rendering;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.Rendering;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>The 3D pass: the main camera's view of every visible mesh renderer it can see.</summary>
 internal sealed class SceneRenderer : IDisposable

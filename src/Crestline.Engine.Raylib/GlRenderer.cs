@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib;
 
 /// <summary>The OpenGL renderer's name, and whether it rasterises on the CPU (Mesa's llvmpipe or softpipe).</summary>
 internal static class GlRenderer

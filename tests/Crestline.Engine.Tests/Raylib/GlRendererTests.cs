@@ -1,6 +1,6 @@
-using Crestline.Engine;
+using Crestline.Engine.Raylib;
 
-namespace Crestline.Engine.Tests.Rendering;
+namespace Crestline.Engine.Tests.Raylib;
 
 public sealed class GlRendererTests
 {

@@ -1,15 +1,22 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
+using Crestline.Engine.UI;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.UI;
 
-/// <summary>Draws the interface with Raylib; made by the interface pass on its first frame with a window.</summary>
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>Draws the interface with Raylib; made by the desktop backend on its first frame.</summary>
 internal sealed class RaylibPainter : IUiPainter, IDisposable
 {
     private readonly Stack<UiRect> _clips = new();
     private readonly Dictionary<UiPicture, Texture2D> _textures = new();
 
-    public RaylibFonts Fonts { get; } = new();
+    private readonly RaylibFonts _fonts = new();
+
+    public IUiFonts Fonts => _fonts;
 
     public void FillRect(UiRect rect, float radius, Rgba colour)
     {
@@ -73,14 +80,14 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     {
         if (colour.A == 0) return;
         // Whole pixels keep the filtered glyphs sharp.
-        Fonts.Draw(codepoint, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, bold, C(colour));
+        _fonts.Draw(codepoint, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, bold, C(colour));
     }
 
     public void Dispose()
     {
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
-        Fonts.Dispose();
+        _fonts.Dispose();
     }
 
     // Raylib keeps counter-clockwise triangles (as seen on screen); fans may run either way.

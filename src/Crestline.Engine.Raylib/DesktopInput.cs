@@ -1,6 +1,10 @@
+using Crestline.Engine.Input;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Reads raylib's keyboard, mouse, touch and gamepad state into an <see cref="InputLatch"/>. Raylib keeps

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Crestline.Engine.Rendering;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.Rendering;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
+// The engine's mesh; raylib's is written in full.
+using Mesh = Crestline.Engine.Rendering.Mesh;
 
 /// <summary>
 /// Uploads of <see cref="Mesh"/>es, shared by every renderer drawing the same mesh. A mesh is uploaded

@@ -1,8 +1,12 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Crestline.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib;
+
+// Inside this namespace the bare name would be the namespace, not raylib's class.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Raylib's own log lines (it prints them to standard output) go to the runtime's log instead, warnings

@@ -4,6 +4,7 @@ global using Crestline.Engine.Audio;
 global using Crestline.Engine.Diagnostics;
 global using Crestline.Engine.Hosting;
 global using Crestline.Engine.Input;
+global using Crestline.Engine.Localization;
 global using Crestline.Engine.Objects;
 global using Crestline.Engine.Physics;
 global using Crestline.Engine.Platform;

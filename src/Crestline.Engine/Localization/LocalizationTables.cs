@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Localization;
 
 /// <summary>
 /// The interface's texts in every language the game ships: one table per language, read once from a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Localization;
 
 /// <summary>
 /// The language the desktop asks for, as the C library reads it: the first set one of LC_ALL,

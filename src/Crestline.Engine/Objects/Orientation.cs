@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestline.Engine;
+namespace Crestline.Engine.Objects;
 
 /// <summary>Rotations built from a direction.</summary>
 public static class Orientation

@@ -1,3 +1,4 @@
+using Crestline.Engine.Raylib.UI;
 using Crestline.Engine;
 using Crestline.Game.Frontend;
 using Crestline.Game.Scenes;

@@ -10,7 +10,7 @@ public sealed class UpgradeComparisonTests
     {
         var output = new StringWriter();
         var ridden = new List<(int Race, UpgradeLevels Levels)>();
-        RaceRow Ride(Crestline.Engine.IRandom? random, UpgradeLevels levels)
+        RaceRow Ride(IRandom? random, UpgradeLevels levels)
         {
             ridden.Add((ridden.Count(r => r.Levels == levels), levels));
             return new RaceRow(30f, 10, 10, 8, 4, 700 + 100 * levels.Jump, 1, 1, 20, true, false, "c0ffee", 90f, 20 + 3 * levels.Coins);

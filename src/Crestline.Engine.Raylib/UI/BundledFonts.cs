@@ -1,4 +1,4 @@
-namespace Crestline.Engine;
+namespace Crestline.Engine.Raylib.UI;
 
 /// <summary>Which of the bundled fonts draws a codepoint, for checking that a text has every glyph it needs.</summary>
 public static class BundledFonts

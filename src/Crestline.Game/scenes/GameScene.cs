@@ -27,6 +27,7 @@ public static partial class GameScene
         parts.Game = runtime.CreateObject("GameScript").Add<GameScript>();
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
         BuildTrack(parts);
+        BuildTutorial(parts);
         BuildRider(parts);
         BuildOpponents(parts);
         BuildCamera(parts);

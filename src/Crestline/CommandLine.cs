@@ -26,11 +26,17 @@ internal static class CommandLine
         var level = Count("--level", "The level simulated races are on (default 1)");
         var autoplay = Count("--autoplay", "Play N whole races through the menus, results and all");
         var interstitials = new Option<bool>("--interstitials") { Description = "Show the stand-in interstitial between races (a demonstration of the publisher flow)" };
+        var capture = new Option<bool>("--capture") { Description = "Film with the creative-capture panel (needs --data-dir: a profile of its own, never a player's)" };
         var seed = new Option<int>("--seed") { Description = "Seed simulated races and autoplay runs (the first race draws from N, the next from N + 1, ...), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
-            headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay, interstitials,
+            headless, frames, screenshot, dataDir, bench, simulate, policy, level, seed, autoplay, interstitials, capture,
         };
+        // The panel grants coins and skins: it gets a data folder named for it, never the player's own.
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(capture) && r.GetValue(dataDir) is null) r.AddError("--capture needs --data-dir DIR: a capture profile keeps its own folder");
+        });
 
         foreach (var option in root.Options) option.Validators.Add(NoFlagAsValue);
         // Response files are off: an "@" argument would name a file (or a folder, or a device) to read flags from.
@@ -65,6 +71,7 @@ internal static class CommandLine
             Seed = Optional(result, seed),
             Autoplay = Optional(result, autoplay),
             Interstitials = result.GetValue(interstitials),
+            Capture = result.GetValue(capture),
         };
     }
 

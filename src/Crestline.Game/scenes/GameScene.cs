@@ -33,6 +33,7 @@ public static partial class GameScene
         BuildCamera(parts);
         BuildFrontend(parts);
         BuildResults(parts);
+        BuildCapture(parts);
     }
 
     static partial void BuildTrack(GameSceneParts parts);

@@ -3,7 +3,9 @@ namespace Crestline.Engine;
 /// <summary>
 /// A whole-number field over the <see cref="UiTextInput"/> on its object: it takes digits only. A
 /// change that leaves the text other than a decimal integer within [<see cref="Min"/>, <see cref="Max"/>]
-/// is undone at once and the value kept; an empty field counts as 0 when 0 is allowed.
+/// is undone at once and the value kept; an empty field counts as 0 when 0 is allowed. The value is
+/// taken when the field is left (Enter, Escape or a click elsewhere), so a number half typed or half
+/// deleted is never taken.
 /// </summary>
 public sealed class UiNumberField : Component
 {
@@ -13,8 +15,10 @@ public sealed class UiNumberField : Component
     private UiTextInput? _field;
     private string _accepted = string.Empty;
     private int _value;
+    private int _typed;
+    private bool _wasFocused;
 
-    /// <summary>A new value typed in (frame hook of the text input).</summary>
+    /// <summary>A new value, when the field is left (frame hook).</summary>
     public event Action<int>? Changed;
 
     public int Min { get; set; }
@@ -38,8 +42,9 @@ public sealed class UiNumberField : Component
         get => _value;
         set
         {
-            _value = value;
-            _accepted = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _value = _typed = value;
+            // 0 shows as the empty field, so typing starts a number rather than following a 0.
+            _accepted = value == 0 ? string.Empty : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
             Field.Text = _accepted;
         }
     }
@@ -66,8 +71,17 @@ public sealed class UiNumberField : Component
             return;
         }
         _accepted = text;
-        if (value == _value) return;
-        _value = value;
-        Changed?.Invoke(value);
+        _typed = value;
+    }
+
+    protected internal override void OnFrame()
+    {
+        bool focused = Field.IsFocused;
+        if (_wasFocused && !focused && _typed != _value)
+        {
+            _value = _typed;
+            Changed?.Invoke(_value);
+        }
+        _wasFocused = focused;
     }
 }

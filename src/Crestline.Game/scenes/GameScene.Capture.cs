@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Camera;
-using Crestline.Game.Core;
 using Crestline.Game.Frontend;
 
 namespace Crestline.Game.Scenes;
@@ -62,8 +61,7 @@ public static partial class GameScene
         foreach (var n in new[] { cm.hillsSkin, cm.waterSkin, cm.level }) n.Changed += _ => cm.Apply();
         cm.hillsColor.Changed += _ => cm.Apply();
         canvas.Add<CMKeyboard>();
-        // A new capture profile opens on its panel; later races keep it behind the button.
-        canvas.SetActive(runtime.Settings.ReadInt(SettingKeys.CMFirst) == 0);
+        canvas.SetActive(false);
 
         var button = ScreenKit.Button(parts.Ui.References.Ui!, "CMButton", "CM", UiStyle.Grape, new Vector2(0f, 0f), new Vector2(Margin, 132f), 80f, 56f, 26f);
         button.OnClick(parts.Game.OpenCM);

@@ -43,6 +43,10 @@ public sealed class NumberFieldTests
         ui.Type("3");
         ui.Type("4"); // 1234 is past the field's range
         Assert.Equal("123", number.Field.Text);
+        Assert.Empty(changes); // nothing is taken while typing
+        ui.Key(Key.Enter, true);
+        ui.Key(Key.Enter, false);
+        ui.Frame();
         Assert.Equal(123, number.Value);
         Assert.Equal(new[] { 123 }, changes);
     }

@@ -15,6 +15,7 @@ public class CommandLineTests
     [InlineData("--level", "-3")]
     [InlineData("--autoplay", "x")]
     [InlineData("--seed", "many")]
+    [InlineData("--capture")] // a capture profile needs a data folder of its own
     public void Parse_BadCommandLine_PrintsUsageAndExitsTwo(params string[] args)
     {
         var error = new StringWriter();
@@ -75,6 +76,8 @@ public class CommandLineTests
         Assert.Equal(new HostOptions { Headless = true, Frames = 12, ScreenshotPath = "a.png", DataDir = "/tmp/d", Bench = true }, options);
         var defaults = CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!;
         Assert.Equal(new HostOptions(), defaults);
+        var capture = CommandLine.Parse(["--capture", "--data-dir", "/tmp/film"], TextWriter.Null, TextWriter.Null, out _)!;
+        Assert.Equal(new HostOptions { Capture = true, DataDir = "/tmp/film" }, capture);
     }
 
     [Fact]

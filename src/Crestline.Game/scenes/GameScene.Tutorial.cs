@@ -21,7 +21,7 @@ public static partial class GameScene
         course.MakeStrip = (width, length) =>
         {
             var d = new MeshDraft();
-            Shapes.Box(d, new Vector3(0f, 0.1f, 0f), new Vector3(width, 0.2f, length), Rgba.White, Rgba.White);
+            Shapes.Box(d, new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.08f, length), Rgba.White, Rgba.White);
             return d.ToMesh();
         };
         course.MakeHint = () => TutorialHintCard(runtime);

@@ -83,6 +83,18 @@ public sealed class TutorialCourse : Component
         hazard.Add<DieTutorial>();
     }
 
+    // How far the track rises above the straight line from a to b: the strip is lifted by it to lie on top.
+    private static float Bulge(LevelGenrater level, Vector3 a, Vector3 b)
+    {
+        float most = 0f;
+        for (float t = 0f; t <= 1f; t += 0.05f)
+        {
+            var p = Vector3.Lerp(a, b, t);
+            most = MathF.Max(most, level.HeightAt(p.Z) - p.Y);
+        }
+        return most;
+    }
+
     // A strip lying along the straight line from the track at from to the track at to.
     private SceneObject Strip(LevelGenrater level, string name, float from, float to)
     {
@@ -90,7 +102,7 @@ public sealed class TutorialCourse : Component
         var b = new Vector3(0f, level.HeightAt(to), to);
         var strip = Runtime.CreateObject(name, Owner);
         strip.Add<AddTutorial>();
-        strip.Transform.Position = (a + b) * 0.5f + new Vector3(0f, 0.15f, 0f);
+        strip.Transform.Position = (a + b) * 0.5f + new Vector3(0f, Bulge(level, a, b) + 0.05f, 0f);
         strip.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
         if (MakeStrip is not null) strip.Add(new MeshRenderer(MakeStrip(2f * Assets.SectionDesign.HalfWidth - 1f, Vector3.Distance(a, b))));
         return strip;

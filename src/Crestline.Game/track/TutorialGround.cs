@@ -29,6 +29,7 @@ public sealed class TutorialGround : Component
     {
         _player = PlayerMainController.Instance;
         _mesh = Get<MeshRenderer>();
+        Paint(green);
         CallAfter(CreatCollider, ColliderDelaySeconds);
     }
 

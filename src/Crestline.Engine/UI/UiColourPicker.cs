@@ -60,11 +60,10 @@ public sealed class UiColourPicker : Component
         return picker;
     }
 
-    private void Moved()
-    {
-        Paint();
-        Changed?.Invoke(Rgb);
-    }
+    private void Moved() => Changed?.Invoke(Rgb);
+
+    // A slider moved from code (a keyboard step) shows in the swatch too.
+    protected internal override void OnFrame() => Paint();
 
     private void Paint() => _swatch.Colour = Rgba.FromFloats(_channels[0].Value, _channels[1].Value, _channels[2].Value);
 }

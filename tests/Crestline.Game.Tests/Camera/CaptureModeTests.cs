@@ -194,6 +194,30 @@ public sealed class CaptureModeTests : IDisposable
     }
 
     [Fact]
+    public void ThePanel_WorksByKeyboardAlone()
+    {
+        var panel = Open();
+        float red = panel.hillsColor!.Rgb.X;
+        Press(Key.Tab); // the first control: the red slider
+        Press(Key.Left);
+        Assert.Equal(MathF.Max(0f, red - CMKeyboard.SliderStep), Settings.ReadFloat(SettingKeys.CMBGColorR), 4);
+        for (int i = 0; i < 3; i++) Press(Key.Tab); // past green and blue to the first switch
+        Press(Key.Enter);
+        Assert.Equal(1, Settings.ReadInt(SettingKeys.CMHideBots));
+        Assert.False(GameScript.Instance!.IsGameStart, "Enter in the panel is the panel's, not the start's");
+        Press(Key.Escape);
+        Assert.False(panel.Owner.ActiveSelf, "Escape closes the panel");
+    }
+
+    private void Press(Key key)
+    {
+        _game.Host.PressKey(key);
+        _game.Step();
+        _game.Host.ReleaseKey(key);
+        _game.Step();
+    }
+
+    [Fact]
     public void WithoutACaptureProfile_ThereIsNoPanel_AndNoGrant()
     {
         CMProfile.Of(_game.Runtime).IsOn = false;

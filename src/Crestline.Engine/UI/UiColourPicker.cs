@@ -29,9 +29,6 @@ public sealed class UiColourPicker : Component
         }
     }
 
-    /// <summary>The sliders, red first (for tests and keyboard wiring).</summary>
-    public IReadOnlyList<UiSlider> Channels => _channels;
-
     /// <summary>A picker <paramref name="size"/> big under <paramref name="parent"/>: the swatch is a square of its height.</summary>
     public static UiColourPicker Build(SceneObject parent, string name, Vector2 size)
     {

@@ -65,6 +65,7 @@ public static partial class GameScene
 
         var button = ScreenKit.Button(parts.Ui.References.Ui!, "CMButton", "CM", UiStyle.Grape, new Vector2(0f, 0f), new Vector2(Margin, 132f), 80f, 56f, 26f);
         button.OnClick(parts.Game.OpenCM);
+        button.Shortcut = Key.Tab;
         parts.Game.cmLayer = canvas;
         parts.Game.cmButton = button.Owner;
         if (parts.Ui.Owner.Get<StartControl>() is { } start) start.Covers = [.. start.Covers, canvas];

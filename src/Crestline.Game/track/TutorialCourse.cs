@@ -28,9 +28,6 @@ public sealed class TutorialCourse : Component
 
     private readonly List<(float From, float To)> _runs = new();
 
-    /// <summary>Where the zones lie along the course (world z).</summary>
-    public IReadOnlyList<(float From, float To)> Runs => _runs;
-
     protected override void OnStarted()
     {
         if (Owner.IsDestroyed || LevelGenrater.Instance is not { } level || level.CourseLength <= 0f) return;

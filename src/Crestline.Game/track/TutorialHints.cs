@@ -17,9 +17,6 @@ public static class TutorialHints
         [Fly] = "LET GO AT THE TOP TO FLY",
     };
 
-    /// <summary>The keys in the order the course shows them.</summary>
-    public static IReadOnlyCollection<string> Keys => English.Keys;
-
     /// <summary>The English text of <paramref name="key"/>.</summary>
     public static string Text(string key) => English[key];
 }

@@ -196,7 +196,11 @@ public sealed class CaptureModeTests : IDisposable
     [Fact]
     public void ThePanel_WorksByKeyboardAlone()
     {
-        var panel = Open();
+        _game.LoadGame();
+        Press(Key.Tab); // the start menu's Tab opens the panel
+        _game.StepSeconds(CMControler.ApplyGuardSeconds + 0.05f);
+        var panel = Panel;
+        Assert.True(panel.Owner.ActiveInHierarchy);
         float red = panel.hillsColor!.Rgb.X;
         Press(Key.Tab); // the first control: the red slider
         Press(Key.Left);

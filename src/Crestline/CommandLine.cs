@@ -32,11 +32,17 @@ internal static class CommandLine
             if (result.Tokens is [var token] && Simulation.UpgradeLevels.Parse(token.Value) is null)
                 result.AddError("--upgrades takes three whole numbers of at least 0: SPEED,COINS,JUMP");
         });
+        var capture = new Option<bool>("--capture") { Description = "Film with the creative-capture panel (needs --data-dir: a profile of its own, never a player's)" };
         var seed = new Option<int>("--seed") { Description = "Seed simulated races and autoplay runs (the first race draws from N, the next from N + 1, ...), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
-            headless, frames, screenshot, dataDir, bench, simulate, policy, level, upgrades, seed, autoplay, interstitials,
+            headless, frames, screenshot, dataDir, bench, simulate, policy, level, upgrades, seed, autoplay, interstitials, capture,
         };
+        // The panel grants coins and skins: it gets a data folder named for it, never the player's own.
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(capture) && r.GetValue(dataDir) is null) r.AddError("--capture needs --data-dir DIR: a capture profile keeps its own folder");
+        });
 
         foreach (var option in root.Options) option.Validators.Add(NoFlagAsValue);
         // Response files are off: an "@" argument would name a file (or a folder, or a device) to read flags from.
@@ -72,6 +78,7 @@ internal static class CommandLine
             Upgrades = result.GetValue(upgrades) is { } levels ? Simulation.UpgradeLevels.Parse(levels) : null,
             Autoplay = Optional(result, autoplay),
             Interstitials = result.GetValue(interstitials),
+            Capture = result.GetValue(capture),
         };
     }
 

@@ -67,7 +67,7 @@ internal sealed class GameHost
         var seeds = _options.Autoplay is null ? null : new RaceSeeds(_options.Seed);
         using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings, Random = seeds });
         seeds?.Follow(runtime);
-        GameSetup.Install(runtime, _options.Interstitials);
+        GameSetup.Install(runtime, _options.Interstitials, _options.Capture);
         var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output, seeds) : null;
         Loop(runtime, player);
 

@@ -40,4 +40,7 @@ internal sealed record HostOptions
 
     /// <summary>Show the stand-in interstitial between races, to demonstrate the publisher's flow.</summary>
     public bool Interstitials { get; init; }
+
+    /// <summary>A capture profile (with its own data folder): the creative-capture panel is there.</summary>
+    public bool Capture { get; init; }
 }

@@ -101,6 +101,9 @@ public sealed class CameraController : Component
     /// <summary>Camera position minus target position, taken when the camera starts.</summary>
     public Vector3 Offset => offset;
 
+    /// <summary>Follows at <paramref name="value"/> from now on (a pose set during the race's menu).</summary>
+    public void KeepOffset(Vector3 value) => offset = value;
+
     /// <summary>The opening sweep still holds the camera.</summary>
     public bool IsOpening => _opening;
 

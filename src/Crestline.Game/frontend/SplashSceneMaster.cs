@@ -56,6 +56,8 @@ public sealed class SplashSceneMaster : Component
             settings.WriteInt(SettingKeys.VibMuted, 1);
             settings.WriteInt(SettingKeys.SkinNumberLocked(0), 1);
             settings.WriteString(SettingKeys.PlayerName, "Player");
+            // A new player's first race is the tutorial.
+            settings.WriteInt(SettingKeys.IsTutorial, 1);
         }
         if (settings.ReadInt(SettingKeys.FirstRun2) == 0)
         {

@@ -40,6 +40,7 @@ public static partial class GameScene
         var follow = cameraObject.Add<CameraController>();
         follow.Target = bike;
         follow.FollowOffset = CameraOffset;
+        cameraObject.Add<CameraCM>();
 
         var vignette = runtime.CreateObject("Vignette").Add<ScreenVignette>();
         BikeFeedbackRig.Fit(bike.Owner, vignette);

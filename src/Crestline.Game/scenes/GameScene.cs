@@ -30,12 +30,14 @@ public static partial class GameScene
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
         BuildInventory(parts);
         BuildTrack(parts);
+        BuildTutorial(parts);
         BuildRider(parts);
         BuildOpponents(parts);
         BuildCamera(parts);
         BuildFrontend(parts);
         BuildResults(parts);
         BuildUpgrades(parts);
+        BuildCapture(parts);
         RaceWiring.Connect(parts.Game, parts.Player, parts.Ui);
         return parts;
     }

@@ -14,8 +14,10 @@ public static class GameSetup
 
     /// <summary>Installs the offline publisher services and the scenes, and loads the splash.</summary>
     /// <param name="showInterstitials">Shows the stand-in interstitial between races, which the desktop leaves out.</param>
-    public static void Install(Runtime runtime, bool showInterstitials = false)
+    /// <param name="capture">A capture profile: the creative-capture panel is there (and may grant coins and skins).</param>
+    public static void Install(Runtime runtime, bool showInterstitials = false, bool capture = false)
     {
+        Camera.CMProfile.Of(runtime).IsOn = capture;
         Pellmark.Backend = new OfflinePublisherBackend(runtime.Settings.Folder, runtime.Settings, runtime.Log)
         {
             ShowsInterstitials = showInterstitials,

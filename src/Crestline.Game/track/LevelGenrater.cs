@@ -112,7 +112,9 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         var random = Runtime.Random;
         _worlds = Worlds.Worlds;
         levelNumber = SettingKeys.ReadLevelNumber(settings) + 1;
-        _curve = LevelCurve.For(levelNumber);
+        // The tutorial is a short course of the gentlest level's sections, never the mountain.
+        bool tutorial = settings.ReadInt(SettingKeys.IsTutorial) == 1;
+        _curve = LevelCurve.For(tutorial ? 1 : levelNumber);
         worldIndex = _curve.PickWorld(random, _worlds.Length);
         if (settings.ReadInt(SettingKeys.CMFirst) == 1)
         {
@@ -122,14 +124,14 @@ public sealed class LevelGenrater : SingletonMB<LevelGenrater>
         }
         car = PlayerMainController.Instance;
         Hash(worldIndex);
-        linsArray = Sizelines = SectionCount(Sizelines, levelNumber);
+        linsArray = Sizelines = tutorial ? TutorialCourse.Sections : SectionCount(Sizelines, levelNumber);
         lines = new SceneObject?[linsArray];
 
         var start = StartLine;
         pZ = start.Transform.Position.Z + start.BoarderScrpit.Z * 0.5f;
         Record(start.Owner, start.Transform.Position);
 
-        if (random.Range(0, _curve.MountainOneIn) != 0) BuildSections();
+        if (tutorial || random.Range(0, _curve.MountainOneIn) != 0) BuildSections();
         else BuildMountain(start);
     }
 

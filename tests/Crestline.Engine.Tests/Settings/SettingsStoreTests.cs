@@ -70,6 +70,18 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnIntInTheFile_ReadsAsTheSameFloat_AndAFloatWriteReplacesIt()
+    {
+        File.WriteAllText(FilePath, "CMCamPosY\tint\t16\nCMCamRotY\tint\t-15\n");
+        using var store = Open();
+        Assert.Equal(16f, store.ReadFloat("CMCamPosY"));
+        Assert.Equal(-15f, store.ReadFloat("CMCamRotY"));
+        store.WriteFloat("CMCamPosY", 16.5f);
+        Assert.Equal(16.5f, store.ReadFloat("CMCamPosY"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void ValueOfTheWrongType_IsKeptAsItIs_NotReplacedByAFigureBuiltOnTheDefault()
     {
         File.WriteAllText(FilePath, "CoinsG\tstring\tlots of coins\nLevelNumber\tstring\t129\n");

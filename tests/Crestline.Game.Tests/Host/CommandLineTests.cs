@@ -19,6 +19,7 @@ public class CommandLineTests
     [InlineData("--upgrades", "3,1")]
     [InlineData("--upgrades", "3,-1,0")]
     [InlineData("--upgrades", "a,b,c")]
+    [InlineData("--capture")] // a capture profile needs a data folder of its own
     public void Parse_BadCommandLine_PrintsUsageAndExitsTwo(params string[] args)
     {
         var error = new StringWriter();
@@ -79,6 +80,8 @@ public class CommandLineTests
         Assert.Equal(new HostOptions { Headless = true, Frames = 12, ScreenshotPath = "a.png", DataDir = "/tmp/d", Bench = true }, options);
         var defaults = CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!;
         Assert.Equal(new HostOptions(), defaults);
+        var capture = CommandLine.Parse(["--capture", "--data-dir", "/tmp/film"], TextWriter.Null, TextWriter.Null, out _)!;
+        Assert.Equal(new HostOptions { Capture = true, DataDir = "/tmp/film" }, capture);
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Crestline.Engine;
+using Crestline.Game.Assets;
+using Crestline.Game.Frontend;
+using Crestline.Game.Track;
+
+namespace Crestline.Game.Scenes;
+
+public static partial class GameScene
+{
+    private const float HintWidth = 620f;
+
+    // The tutorial's root, kept only in a tutorial race: its zones are laid beside the generator's course.
+    private static void BuildTutorial(GameSceneParts parts)
+    {
+        var runtime = parts.Runtime;
+        var root = runtime.CreateObject("Tutorial");
+        root.Add<TutorialFirst>();
+        root.Add<AddTutorial>();
+        var course = root.Add<TutorialCourse>();
+        course.MakeStrip = (width, length) =>
+        {
+            var d = new MeshDraft();
+            Shapes.Box(d, new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.08f, length), Rgba.White, Rgba.White);
+            return d.ToMesh();
+        };
+        course.MakeHint = () => TutorialHintCard(runtime);
+    }
+
+    // A card under the progress bar: what to do, then the desktop's controls for it.
+    private static SceneObject TutorialHintCard(Runtime runtime)
+    {
+        var canvas = ScreenKit.Canvas(runtime, "TutorialHint", ScreenKit.InterfaceOrder + 1).Owner;
+        canvas.Add<TutorialHint>();
+        var card = UiBuild.Panel(canvas, "Card", new Rgba(20, 40, 70, 200), UiStyle.Radius);
+        card.RaycastTarget = false;
+        card.Layout.Place(new Vector2(0.5f, 1f), new Vector2(HintWidth, 200f), new Vector2(0f, -130f));
+        Line(card.Owner, "Dive", TutorialHints.Text(TutorialHints.Dive), 32f, UiStyle.Sun, 34f);
+        Line(card.Owner, "Controls", TutorialHints.Text(TutorialHints.DiveControls), 22f, UiStyle.Paper, 92f, 2);
+        Line(card.Owner, "Fly", TutorialHints.Text(TutorialHints.Fly), 30f, UiStyle.Paper, 160f);
+        return canvas;
+    }
+
+    private static void Line(SceneObject card, string name, string text, float size, Rgba colour, float top, int lines = 1)
+    {
+        var label = UiBuild.Label(card, name, text, size, colour);
+        label.Wrap = true;
+        label.Layout.Place(new Vector2(0.5f, 0f), new Vector2(HintWidth - 40f, size * 1.3f * lines), new Vector2(0f, top));
+    }
+}

@@ -32,6 +32,9 @@ public sealed class BotControler : RacerController
     // of it (see TrackGap): the simulation drops the contacts of a body on a curved mesh for runs of steps
     // while it rides on.
     private const float GroundedClearance = 0.05f;
+    // The climb's face is looked for from a little above the body down to a little below its wheels.
+    private const float ClimbRayLift = 1f;
+    private const float ClimbReach = 0.5f;
 
     private RigidBody _body = null!;
     private float finalSpeed;
@@ -154,9 +157,19 @@ public sealed class BotControler : RacerController
             else _body.AddForce(new Vector3(0f, force, 0f), ForceKind.Force);
         }
         var velocity = _body.Velocity;
-        if (velocity.Z < minSpeed) _body.Velocity = velocity with { Z = minSpeed };
+        if (velocity.Z < minSpeed) _body.Velocity = velocity with { Z = minSpeed, Y = ClimbAt(minSpeed, velocity.Y) };
         velocity = _body.Velocity;
         SetPitch(MathF.Atan2(velocity.Y, velocity.Z) * RadiansToPitch);
+    }
+
+    // Raised to the floor on a climb, the forward speed alone would drive the bike into the face, so it
+    // climbs with the face: sunk into a steep one, the rider meets the ground ahead of the wheels.
+    private float ClimbAt(float forward, float up)
+    {
+        if (_flying || !Runtime.Physics.Raycast(Transform.Position + new Vector3(0f, ClimbRayLift, 0f), -Vector3.UnitY,
+                ClimbRayLift + _bodyRadius + ClimbReach, out var hit, Owner, _trackLayers) || hit.Normal.Y <= 0f)
+            return up;
+        return MathF.Max(up, -hit.Normal.Z * forward / hit.Normal.Y);
     }
 
     /// <summary>Crashes the bot: it freezes from the next step on and stops counting as a racer.</summary>

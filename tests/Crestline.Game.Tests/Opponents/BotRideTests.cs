@@ -136,6 +136,30 @@ public sealed class BotRideTests : IDisposable
         Assert.False(Controller(bot).IsDead, $"crashed into the face at z {bot.Transform.Position.Z:F1}");
     }
 
+    [Theory]
+    [InlineData(0f)]  // the lanes either side are free
+    [InlineData(4f)]  // the outermost lane: only the one toward the middle
+    public void ABotClosingOnARacerAheadInItsLane_MovesOverAndRidesPast(float lane)
+    {
+        _ride.BotNumber = 1;
+        _ride.StartRace();
+        var bot = _ride.Standings.Bots[0];
+        var player = _ride.Bike;
+        player.Enabled = false;
+        player.Body.IsKinematic = true;
+        player.Body.Velocity = Vector3.Zero;
+        // Stopped on the start pad in the bot's lane.
+        player.Transform.Position = new Vector3(lane, RideFixture.PadHeight + 0.5f, 5f);
+        var body = bot.Get<RigidBody>()!;
+        body.MovePosition(new Vector3(lane, RideFixture.PadHeight + 0.5f, -15f));
+        body.Velocity = new Vector3(0f, 0f, 20f);
+
+        _ride.Host.StepUntil(() => Controller(bot).IsDead || bot.Transform.Position.Z > 10f, 3f, "the bot past the player or crashed");
+
+        Assert.False(Controller(bot).IsDead, "ran into the back of the player");
+        Assert.InRange(MathF.Abs(bot.Transform.Position.X - lane), 0.95f, 1.05f);
+    }
+
     [Fact]
     public void ABotSwitchedOffByTheStandingsWhileGrounded_FliesWhenLiftedAfterwards()
     {

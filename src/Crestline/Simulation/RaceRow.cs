@@ -13,4 +13,5 @@ internal sealed record RaceRow(
     int Coins,
     bool Finished,
     bool Island,
-    string Course);
+    string Course,
+    int BotsCrashed);

@@ -1,5 +1,6 @@
 using Crestline.Engine;
 using Crestline.Game.Core;
+using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 using Crestline.Game.Track;
 
@@ -46,6 +47,7 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
             Coins: bike.CoinsCounter,
             Finished: race.Game.IsGameOver,
             Island: bike.LandedOnIsland,
-            Course: LevelGenrater.Instance!.CourseHash);
+            Course: LevelGenrater.Instance!.CourseHash,
+            BotsCrashed: MultiPlayersControler.Instance.Bots.Count(b => b.Tag == BotControler.CrashedTag));
     }
 }

@@ -168,13 +168,15 @@ public sealed class BotControler : RacerController
         var velocity = _body.Velocity;
         if (velocity.Z < minSpeed) _body.Velocity = velocity with { Z = minSpeed, Y = ClimbAt(minSpeed, velocity.Y) };
         velocity = _body.Velocity;
+        // Never below the floor: a racer stopped ahead (a crashed player) must not stop the bot for good.
+        holdTo = MathF.Max(holdTo, minSpeed);
         if (velocity.Z > holdTo) _body.Velocity = velocity with { Z = holdTo };
         velocity = _body.Velocity;
         SetPitch(MathF.Atan2(velocity.Y, velocity.Z) * RadiansToPitch);
     }
 
     // A rider steers round the racer ahead rather than into its back, and holds back behind it when
-    // both lanes beside are taken. Returns the speed to hold to.
+    // both lanes beside are taken. Returns the forward speed to hold to.
     private float KeepLane()
     {
         var position = Transform.Position;

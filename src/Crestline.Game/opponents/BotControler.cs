@@ -8,7 +8,8 @@ namespace Crestline.Game.Opponents;
 
 /// <summary>
 /// Drives one computer-controlled rider: every physics step it presses down on the ground unless the bike
-/// points uphill, keeps a minimum forward speed and points its model along its velocity. How hard it
+/// points uphill, keeps a minimum forward speed, moves over a lane (or holds back) rather than run into the
+/// back of a racer ahead, and points its model along its velocity. How hard it
 /// presses and how fast it must go depend on whether it trails the player by more than
 /// <see cref="RubberBandDistance"/> and on whether it was drawn a good player.
 /// </summary>
@@ -32,6 +33,13 @@ public sealed class BotControler : RacerController
     // of it (see TrackGap): the simulation drops the contacts of a body on a curved mesh for runs of steps
     // while it rides on.
     private const float GroundedClearance = 0.05f;
+    // The climb's face is looked for from a little above the body down to a little below its wheels.
+    private const float ClimbRayLift = 1f;
+    private const float ClimbReach = 0.5f;
+    // Moving over a lane takes a tenth of a second or so, and stops in the lane.
+    private const float SideGain = 12f;
+    private const float SideSpeed = 10f;
+    private const float MaxLaneOffset = 1.5f;
 
     private RigidBody _body = null!;
     private float finalSpeed;
@@ -46,6 +54,7 @@ public sealed class BotControler : RacerController
     private bool goodPlayer;
     private bool forceStop;
     private float _pace = 1f;
+    private float? _lane;
 
     /// <summary>Parts spun with the forward speed. Set in the template.</summary>
     public SceneObject? wheel1, wheel2, wheelLeg;
@@ -67,6 +76,8 @@ public sealed class BotControler : RacerController
     public bool IsFlying => _flying;
     public bool IsDiving => dive;
     public bool GoodPlayer => goodPlayer;
+    /// <summary>The lane the bot rides in or moves over to; null until it races.</summary>
+    public float? Lane => _lane;
     /// <summary>The bot has passed the finish line's trigger.</summary>
     public bool PassedFinishLine => finishLine1;
 
@@ -153,10 +164,45 @@ public sealed class BotControler : RacerController
             if (pitch > NoseUpFrom && pitch < NoseUpTo) dive = false;
             else _body.AddForce(new Vector3(0f, force, 0f), ForceKind.Force);
         }
+        float holdTo = KeepLane();
         var velocity = _body.Velocity;
-        if (velocity.Z < minSpeed) _body.Velocity = velocity with { Z = minSpeed };
+        if (velocity.Z < minSpeed) _body.Velocity = velocity with { Z = minSpeed, Y = ClimbAt(minSpeed, velocity.Y) };
+        velocity = _body.Velocity;
+        // Never below the floor: a racer stopped ahead (a crashed player) must not stop the bot for good.
+        holdTo = MathF.Max(holdTo, minSpeed);
+        if (velocity.Z > holdTo) _body.Velocity = velocity with { Z = holdTo };
         velocity = _body.Velocity;
         SetPitch(MathF.Atan2(velocity.Y, velocity.Z) * RadiansToPitch);
+    }
+
+    // A rider steers round the racer ahead rather than into its back, and holds back behind it when
+    // both lanes beside are taken. Returns the forward speed to hold to.
+    private float KeepLane()
+    {
+        var position = Transform.Position;
+        // Placed anywhere else (spawned, moved by a revive), the bot rides on in the lane it is in.
+        if (_lane is not { } lane || MathF.Abs(lane - position.X) > MaxLaneOffset)
+            _lane = lane = Math.Clamp(MathF.Round(position.X), -BotLanes.OuterLane, BotLanes.OuterLane);
+        var velocity = _body.Velocity;
+        float holdTo = float.PositiveInfinity;
+        if (BotLanes.Blocker(lane, position, velocity.Z, Owner) is { } blocker)
+        {
+            if (BotLanes.FreeBeside(lane, position, velocity.Z, Owner) is { } free) _lane = lane = free;
+            else holdTo = blocker;
+        }
+        float side = Math.Clamp((lane - position.X) * SideGain, -SideSpeed, SideSpeed);
+        _body.Velocity = velocity with { X = side };
+        return holdTo;
+    }
+
+    // Raised to the floor on a climb, the forward speed alone would drive the bike into the face, so it
+    // climbs with the face: sunk into a steep one, the rider meets the ground ahead of the wheels.
+    private float ClimbAt(float forward, float up)
+    {
+        if (_flying || !Runtime.Physics.Raycast(Transform.Position + new Vector3(0f, ClimbRayLift, 0f), -Vector3.UnitY,
+                ClimbRayLift + _bodyRadius + ClimbReach, out var hit, Owner, _trackLayers) || hit.Normal.Y <= 0f)
+            return up;
+        return MathF.Max(up, -hit.Normal.Z * forward / hit.Normal.Y);
     }
 
     /// <summary>Crashes the bot: it freezes from the next step on and stops counting as a racer.</summary>

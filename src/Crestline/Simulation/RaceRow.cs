@@ -14,5 +14,6 @@ internal sealed record RaceRow(
     bool Finished,
     bool Island,
     string Course,
+    int BotsCrashed,
     float FinalTakeOffSpeed = 0f,
     int Reward = 0);

@@ -2,6 +2,7 @@ using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
 using Crestline.Game.Economy;
+using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 using Crestline.Game.Track;
 
@@ -58,6 +59,7 @@ internal sealed class RaceSimulation(int races, RideStyle style, int level, int?
             Finished: race.Game.IsGameOver,
             Island: bike.LandedOnIsland,
             Course: LevelGenrater.Instance!.CourseHash,
+            BotsCrashed: MultiPlayersControler.Instance!.Bots.Count(b => b.Tag == BotControler.CrashedTag),
             FinalTakeOffSpeed: takeOff,
             Reward: bike.CoinsCounter + UpgradeCatalog.RewardBonus(levels.Coins));
     }

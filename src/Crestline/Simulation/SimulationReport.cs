@@ -44,6 +44,7 @@ internal sealed class SimulationReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mean place {finished.Average(r => r.Place):F1}; wins {finished.Count(r => r.Place == 1)}; places seen {string.Join(",", finished.Select(r => r.Place).Distinct().Order())}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mean coins {finished.Average(r => r.Coins):F1}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bots crashed per race {_rows.Average(r => r.BotsCrashed):F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"distinct courses {_rows.Select(r => r.Course).Distinct().Count()} of {_rows.Count}"));
     }
 

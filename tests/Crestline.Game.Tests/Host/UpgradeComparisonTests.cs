@@ -13,7 +13,7 @@ public sealed class UpgradeComparisonTests
         RaceRow Ride(IRandom? random, UpgradeLevels levels)
         {
             ridden.Add((ridden.Count(r => r.Levels == levels), levels));
-            return new RaceRow(30f, 10, 10, 8, 4, 700 + 100 * levels.Jump, 1, 1, 20, true, false, "c0ffee", 90f, 20 + 3 * levels.Coins);
+            return new RaceRow(30f, 10, 10, 8, 4, 700 + 100 * levels.Jump, 1, 1, 20, true, false, "c0ffee", 0, 90f, 20 + 3 * levels.Coins);
         }
         new UpgradeComparison(2, RideStyle.Skilled, 1, output, _ => null, Ride).Run(new UpgradeLevels(0, 2, 1));
 

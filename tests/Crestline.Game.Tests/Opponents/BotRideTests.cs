@@ -89,6 +89,77 @@ public sealed class BotRideTests : IDisposable
         Assert.Equal(frozen, bot.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1.4f)]
+    [InlineData(1.6f)]
+    public void ABotAtTheSpeedFloor_LandingOnASteepFace_RidesUpIt_WithoutCrashingIntoIt(float steepest)
+    {
+        _ride.BotNumber = 1;
+        _ride.StartRace();
+        var bot = _ride.Standings.Bots[0];
+        var player = _ride.Bike;
+        player.Enabled = false;
+        player.Body.IsKinematic = true;
+        player.Body.Velocity = Vector3.Zero;
+        // Off to the side of the course, within the standings' reach of the player and never 50 ahead of
+        // the bot: the bot keeps the lowest floor.
+        const float x = 60f, y = -40f, faceZ = 10f;
+        float bendLength = 8f, faceLength = 15f;
+        float FaceHeight(float z)
+        {
+            // Flat, then a bend that steepens evenly up to the steepest slope, then that slope.
+            if (z <= faceZ) return y;
+            float s = MathF.Min(z - faceZ, bendLength);
+            float h = steepest * s * s / (2f * bendLength);
+            return y + h + steepest * MathF.Max(0f, z - faceZ - bendLength);
+        }
+        var left = new List<Vector3>();
+        var right = new List<Vector3>();
+        float topZ = faceZ + bendLength + faceLength;
+        for (float z = -20f; z <= topZ + 0.01f; z += 0.5f)
+        {
+            left.Add(new Vector3(x - 4f, FaceHeight(z), z));
+            right.Add(new Vector3(x + 4f, FaceHeight(z), z));
+        }
+        var face = _ride.Runtime.CreateObject("Face");
+        face.Tag = "Ground";
+        var mesh = face.Add<MeshCollider>();
+        mesh.Mesh = new MeshBuilder().AddStrip(left, right, Rgba.FromHex(0x6FB04A)).ToMesh();
+        mesh.Friction = 0f;
+        // Dropped onto the bend from a crest before it, as bots come down into a valley's far face.
+        var body = bot.Get<RigidBody>()!;
+        body.MovePosition(new Vector3(x, FaceHeight(faceZ + bendLength) + 6f, faceZ + bendLength - 3f));
+        body.Velocity = new Vector3(0f, -20f, 20f);
+
+        _ride.Host.StepUntil(() => Controller(bot).IsDead || bot.Transform.Position.Z > topZ, 10f, "the bot at the top or crashed");
+
+        Assert.False(Controller(bot).IsDead, $"crashed into the face at z {bot.Transform.Position.Z:F1}");
+    }
+
+    [Theory]
+    [InlineData(0f)]  // the lanes either side are free
+    [InlineData(4f)]  // the outermost lane: only the one toward the middle
+    public void ABotClosingOnARacerAheadInItsLane_MovesOverAndRidesPast(float lane)
+    {
+        _ride.BotNumber = 1;
+        _ride.StartRace();
+        var bot = _ride.Standings.Bots[0];
+        var player = _ride.Bike;
+        player.Enabled = false;
+        player.Body.IsKinematic = true;
+        player.Body.Velocity = Vector3.Zero;
+        // Stopped on the start pad in the bot's lane.
+        player.Transform.Position = new Vector3(lane, RideFixture.PadHeight + 0.5f, 5f);
+        var body = bot.Get<RigidBody>()!;
+        body.MovePosition(new Vector3(lane, RideFixture.PadHeight + 0.5f, -15f));
+        body.Velocity = new Vector3(0f, 0f, 20f);
+
+        _ride.Host.StepUntil(() => Controller(bot).IsDead || bot.Transform.Position.Z > 10f, 3f, "the bot past the player or crashed");
+
+        Assert.False(Controller(bot).IsDead, "ran into the back of the player");
+        Assert.InRange(MathF.Abs(bot.Transform.Position.X - lane), 0.95f, 1.05f);
+    }
+
     [Fact]
     public void ABotSwitchedOffByTheStandingsWhileGrounded_FliesWhenLiftedAfterwards()
     {

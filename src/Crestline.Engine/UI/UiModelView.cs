@@ -17,9 +17,9 @@ public sealed class UiModelView : UiWidget
     public float CameraDistance { get; set; } = -3f;
 
     /// <summary>The point the camera looks at, above the object's pivot.</summary>
-    public Vector3 LookOffset { get; set; } = new(0f, 0.9f, 0f);
+    public Vector3 LookOffset { get; set; } = new(0f, 0.75f, 0f);
 
-    public float FieldOfViewDegrees { get; set; } = 40f;
+    public float FieldOfViewDegrees { get; set; } = 50f;
 
     /// <summary>Where the light comes from (towards the object).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));

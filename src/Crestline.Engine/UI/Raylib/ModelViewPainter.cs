@@ -67,7 +67,7 @@ internal sealed class ModelViewPainter : IDisposable
     private void DrawTarget(UiModelView view, SceneObject target, float aspect)
     {
         var look = target.Transform.Position + view.LookOffset;
-        var eye = look + new Vector3(0f, 0.35f * MathF.Abs(view.CameraDistance), view.CameraDistance);
+        var eye = look + new Vector3(0f, 0.2f * MathF.Abs(view.CameraDistance), view.CameraDistance);
         // Mirrored in x like the scene's cameras, so fronts turn clockwise and front faces are culled.
         var viewMatrix = Matrix4x4.CreateLookAt(eye, look, Vector3.UnitY) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         float f = 1f / MathF.Tan(float.DegreesToRadians(view.FieldOfViewDegrees) * 0.5f);

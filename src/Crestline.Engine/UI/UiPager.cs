@@ -4,7 +4,7 @@ namespace Crestline.Engine;
 
 /// <summary>
 /// Pages side by side in the pager's rectangle, one shown at a time, that snap into place: dragged with
-/// the pointer (on the pager's own background), turned by <see cref="NextPage"/> and
+/// the pointer (anywhere on the pages, their buttons included), turned by <see cref="NextPage"/> and
 /// <see cref="PreviousPage"/> (arrow buttons) or by the Left and Right keys. Each page object is laid
 /// out by the pager over its whole rectangle; the pages beside the current one slide and fade in and
 /// out, and a page wholly out of view is switched off, so its controls take no presses. Moves run on
@@ -19,6 +19,9 @@ public sealed class UiPager : UiControl
     public const float SnapRate = 14f;
 
     private const float Settled = 0.001f;
+
+    /// <summary>Pixels the pointer may wander before a press on a page's button becomes a swipe.</summary>
+    public const float DragSlop = 12f;
 
     private readonly List<SceneObject> _pages = new();
     private float _position;
@@ -77,6 +80,7 @@ public sealed class UiPager : UiControl
             if (Input.WasKeyPressed(Key.Left)) PreviousPage();
             else if (Input.WasKeyPressed(Key.Right)) NextPage();
         }
+        Drag();
         if (!_dragging)
         {
             float gap = CurrentPage - _position;
@@ -85,27 +89,40 @@ public sealed class UiPager : UiControl
         Arrange();
     }
 
-    private protected override void OnPointerPressed(Vector2 point)
+    // The drag reads the pointer itself: a swipe that starts on a page's button still turns the page
+    // (a swipe past a few pixels cancels the button's press).
+    private void Drag()
     {
-        _dragging = true;
-        _dragFrom = point;
-        _dragStartPosition = _position;
-    }
-
-    private protected override void OnPointerDragged(Vector2 point)
-    {
-        float width = Layout.ScreenRect.Width;
-        if (width <= 0f || _pages.Count == 0) return;
-        _position = Math.Clamp(_dragStartPosition - (point.X - _dragFrom.X) / width, 0f, _pages.Count - 1);
-    }
-
-    private protected override void OnPointerReleased(bool inside)
-    {
-        if (!_dragging) return;
+        var point = Input.PointerPosition;
+        if (!_dragging)
+        {
+            if (!Input.PointerPressedThisFrame || !IsInteractable || !StartsOnPages(point)) return;
+            _dragging = true;
+            _dragFrom = point;
+            _dragStartPosition = _position;
+            return;
+        }
+        if (Input.PointerHeld && IsInteractable)
+        {
+            if (MathF.Abs(point.X - _dragFrom.X) > DragSlop && Runtime.Ui.Held is { } held && !ReferenceEquals(held, this))
+                Runtime.Ui.CancelPress();
+            float width = Layout.ScreenRect.Width;
+            if (width > 0f && _pages.Count > 0)
+                _position = Math.Clamp(_dragStartPosition - (point.X - _dragFrom.X) / width, 0f, _pages.Count - 1);
+            return;
+        }
         _dragging = false;
         float moved = _position - _dragStartPosition;
         if (moved > TurnFraction) GoToPage((int)MathF.Floor(_dragStartPosition) + 1);
         else if (moved < -TurnFraction) GoToPage((int)MathF.Ceiling(_dragStartPosition) - 1);
+    }
+
+    private bool StartsOnPages(Vector2 point)
+    {
+        if (!Layout.ScreenRect.Contains(point)) return false;
+        for (var o = Runtime.Ui.HitTest(point)?.Owner; o is not null; o = o.Parent)
+            if (ReferenceEquals(o, Owner)) return true;
+        return false;
     }
 
     protected internal override void OnDisabled()

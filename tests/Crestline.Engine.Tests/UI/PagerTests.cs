@@ -63,16 +63,23 @@ public class PagerTests
     }
 
     [Theory]
-    // drag in pixels (1280 wide), expected page
-    [InlineData(-600f, 1)]
-    [InlineData(-100f, 0)]
-    [InlineData(-3000f, 1)]
-    [InlineData(400f, 0)]
-    public void Drag_TurnsOnePagePastTheThreshold_ElseSnapsBack(float dx, int page)
+    // drag in pixels (1280 wide), starting on a page's button, expected page, clicks of the button
+    [InlineData(-600f, false, 1, 0)]
+    [InlineData(-100f, false, 0, 0)]
+    [InlineData(-3000f, false, 1, 0)]
+    [InlineData(400f, false, 0, 0)]
+    [InlineData(-600f, true, 1, 0)]
+    [InlineData(0f, true, 0, 1)]
+    public void Drag_TurnsOnePagePastTheThreshold_ElseSnapsBack_EvenFromAButton(float dx, bool onButton, int page, int clicks)
     {
         var (ui, pager, _) = Pager(3);
         using var __ = ui;
         var from = new Vector2(900, 360);
+        var button = ui.Button("Slot", Vector2.Zero, new Vector2(100, 100), new Vector2(850, 310), pager.Page(0));
+        button.Layout.Pivot = Vector2.Zero;
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+        if (!onButton) button.Owner.SetActive(false);
         ui.Press(from);
         ui.Backend.Input.PointerPosition = from + new Vector2(dx, 0f);
         ui.Frame();
@@ -81,5 +88,6 @@ public class PagerTests
         ui.Host.StepSeconds(1f);
         Assert.Equal(page, pager.CurrentPage);
         Assert.Equal(page, pager.Position);
+        Assert.Equal(clicks, clicked);
     }
 }

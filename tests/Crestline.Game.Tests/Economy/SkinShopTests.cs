@@ -87,16 +87,16 @@ public sealed class SkinShopTests : GameTestScene
         Shop.OnCoinButtonClick();
         int lockedDuring = Locked().Count;
 
-        Host.PressKey(Key.Right);
+        Host.PressKey(Crestline.Engine.Key.Right);
         Step();
-        Host.ReleaseKey(Key.Right);
+        Host.ReleaseKey(Crestline.Engine.Key.Right);
         Shop.ScrollSnap!.NextPage(); // the arrows' path, which the lottery switches off
         Step();
         Shop.OnCoinButtonClick();
         Shop.RVWatched(true);
-        Host.PressKey(Key.Escape);
+        Host.PressKey(Crestline.Engine.Key.Escape);
         Step();
-        Host.ReleaseKey(Key.Escape);
+        Host.ReleaseKey(Crestline.Engine.Key.Escape);
 
         Assert.False(Shop.ScrollSnap.IsInteractable, "no swipe while a lottery runs");
         Assert.False(Shop.Headers!._ButtonNext._Button!.IsInteractable, "no arrow while a lottery runs");
@@ -166,5 +166,57 @@ public sealed class SkinShopTests : GameTestScene
         var model = BikeSkin.Instance!.BikeParent!;
         Assert.Contains(model.Children, c => c.Name == "Bike");
         Assert.Equal(owned.Skin!.avatar, model.Get<Crestline.Game.Assets.RiderRig>()!.Skeleton);
+    }
+
+    private void PressKey(Key key)
+    {
+        Host.PressKey(key);
+        Step();
+        Host.ReleaseKey(key);
+        Step();
+    }
+
+    private void Click(UiButton button)
+    {
+        var centre = button.Layout.ScreenRect.Center;
+        Host.MovePointer(centre.X, centre.Y);
+        Host.Tap();
+    }
+
+    [Fact]
+    public void KeyboardAlone_EnterDraws_RightAndLeftTurnPages_EscLeaves()
+    {
+        Open(1000);
+        PressKey(Crestline.Engine.Key.Enter);
+        Assert.True(Shop.IsDrawing);
+        Host.StepUntil(() => !Shop.IsDrawing, 10f);
+        PressKey(Crestline.Engine.Key.Right);
+        Assert.Equal(ShopPages.VideoPage, Shop.ScrollSnap!.CurrentPage);
+        PressKey(Crestline.Engine.Key.Left);
+        Assert.Equal(ShopPages.CoinPage, Shop.ScrollSnap.CurrentPage);
+        PressKey(Crestline.Engine.Key.Escape);
+        Assert.False(UIManager.Instance!.References.Shop!.ActiveSelf);
+    }
+
+    [Fact]
+    public void MouseAlone_TheArrowTurns_TheCoinButtonDraws_ASlotIsRidden_BackLeaves()
+    {
+        Open(1000);
+        Click(Shop.Headers!._ButtonNext._Button!);
+        Assert.Equal(ShopPages.VideoPage, Shop.ScrollSnap!.CurrentPage);
+        StepSeconds(0.1f);
+        Click(Shop.Headers._ButtonPrevious._Button!);
+        StepSeconds(1f);
+        Click(Shop.CoinButton!);
+        Host.StepUntil(() => !Shop.IsDrawing, 10f);
+        var won = Inventory.GetCurrentSkin()!;
+        Assert.NotEqual(SkinCatalog.DefaultId, won.id);
+        var slot = Shop.Slots.First(s => s.Skin!.id == SkinCatalog.DefaultId);
+        var centre = slot.Owner.Get<RectLayout>()!.ScreenRect.Center;
+        Host.MovePointer(centre.X, centre.Y);
+        Host.Tap();
+        Assert.Equal(SkinCatalog.DefaultId, Inventory.GetCurrentSkin()!.id);
+        Click(Shop.BackButton!);
+        Assert.False(UIManager.Instance!.References.Shop!.ActiveSelf);
     }
 }

@@ -206,12 +206,15 @@ public sealed class ShopUI : SingletonMB<ShopUI>
     {
         SetLocked(true);
         Runtime.Log.Info(CandidatesLog + candidates.Count.ToString(CultureInfo.InvariantCulture));
+        // Each step keeps to its time from the start, so no frame's overshoot adds up over the hops.
+        double next = Clock.Time;
         for (int i = 0; i <= Hops; i++)
         {
             if (candidates.Count == 1) i = Hops;
             if (i == Hops) UnlockCharacter(candidates, HopSeconds);
             else SelectRandomCharacter(candidates, HopSeconds);
-            yield return Wait.Seconds(HopSeconds);
+            next += HopSeconds;
+            yield return Wait.UntilTime(next);
         }
         EndLottery();
     }

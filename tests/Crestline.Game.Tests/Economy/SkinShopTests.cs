@@ -38,11 +38,14 @@ public sealed class SkinShopTests : GameTestScene
     private List<Skin> Locked() => Inventory.GetSkinList().Where(s => !s.unlocked).ToList();
 
     [Theory]
-    // skins owned beside the default, locked on the coin page, hops before the draw, draw and end (s)
-    [InlineData(0, 9, 14, 5.6f, 6.0f)]
-    [InlineData(8, 1, 0, 0f, 0.4f)]
-    public void Lottery_HopsEvery0_4s_ThenDraws_ASingleCandidateAtOnce(int owned, int candidates, int hops, float drawAt, float endAt)
+    // frames a second, skins owned beside the default, locked on the coin page, hops before the draw, draw and end (s)
+    [InlineData(60, 0, 9, 14, 5.6f, 6.0f)]
+    [InlineData(30, 0, 9, 14, 5.6f, 6.0f)]
+    [InlineData(144, 0, 9, 14, 5.6f, 6.0f)]
+    [InlineData(60, 8, 1, 0, 0f, 0.4f)]
+    public void Lottery_HopsEvery0_4s_ThenDraws_ASingleCandidateAtOnce(int fps, int owned, int candidates, int hops, float drawAt, float endAt)
     {
+        Host.FrameSeconds = 1f / fps;
         Open(1000, 0, Ids(2, 1 + owned));
         var lockedBefore = Locked();
         Publisher.Calls.Clear();
@@ -57,8 +60,8 @@ public sealed class SkinShopTests : GameTestScene
         float endedAfter = (float)(Runtime.Clock.Time - start) + Host.StepUntil(() => !Shop.IsDrawing, 10f);
 
         Assert.Equal(hops, hopsSeen);
-        Assert.Equal(drawAt, drawnAfter, 0.05f);
-        Assert.Equal(endAt, endedAfter, 0.05f);
+        Assert.Equal(drawAt, drawnAfter, 1.5f / fps);
+        Assert.Equal(endAt, endedAfter, 1.5f / fps);
         Assert.Equal(prize, Inventory.GetCurrentSkin());
         Assert.True(Shop.BackButton!.IsInteractable, "the back button comes back when the lottery ends");
     }

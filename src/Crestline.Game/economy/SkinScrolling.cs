@@ -50,7 +50,9 @@ public sealed class SkinScrolling : Component
     public void UpdatePageSelected()
     {
         if (_PageScroller is null || m_SkinScrollingPages.Count == 0) return;
-        HeaderAt(_PageScroller.CurrentPage)?.ClosePage();
+        // By the page-change event the pager already names the new page: every other header fades out.
+        for (int i = 0; i < m_SkinScrollingPages.Count; i++)
+            if (i != _PageScroller.CurrentPage) m_SkinScrollingPages[i].ClosePage();
         CancelCalls(nameof(OpenCurrent));
         CallAfter(OpenCurrent, OpenDelaySeconds);
     }

@@ -195,6 +195,9 @@ public sealed class SkinShopTests : GameTestScene
         Host.StepUntil(() => !Shop.IsDrawing, 10f);
         PressKey(Crestline.Engine.Key.Right);
         Assert.Equal(ShopPages.VideoPage, Shop.ScrollSnap!.CurrentPage);
+        StepSeconds(0.5f);
+        var lit = Shop.Headers!.Headers.Select(h => h._Reference._BackGround!.Colour.A > 0).ToArray();
+        Assert.Equal(new[] { false, true, false }, lit);
         PressKey(Crestline.Engine.Key.Left);
         Assert.Equal(ShopPages.CoinPage, Shop.ScrollSnap.CurrentPage);
         PressKey(Crestline.Engine.Key.Escape);

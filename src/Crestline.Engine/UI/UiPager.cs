@@ -35,13 +35,8 @@ public sealed class UiPager : UiControl
     /// <summary>The page the pager shows or is snapping to.</summary>
     public int CurrentPage { get; private set; }
 
-    public int PageCount => _pages.Count;
-
     /// <summary>Where the pages stand now, in pages (1.5: halfway between the second and third).</summary>
     public float Position => _position;
-
-    /// <summary>Whether Left and Right turn the pages while the pager is interactable.</summary>
-    public bool KeysTurnPages { get; set; } = true;
 
     public SceneObject Page(int index) => _pages[index];
 
@@ -75,7 +70,7 @@ public sealed class UiPager : UiControl
 
     protected internal override void OnFrame()
     {
-        if (KeysTurnPages && IsInteractable)
+        if (IsInteractable)
         {
             if (Input.WasKeyPressed(Key.Left)) PreviousPage();
             else if (Input.WasKeyPressed(Key.Right)) NextPage();

@@ -18,8 +18,6 @@ public sealed class RenderSkins : Component
     private SceneObject? _currentBike;
     private float _turn;
 
-    public SceneObject? CurrentSkin => _currentSkin;
-
     /// <summary>A rig with its two anchors, at <see cref="RigPosition"/>.</summary>
     public static RenderSkins Build(Runtime runtime)
     {

@@ -55,8 +55,6 @@ public sealed class ShopUI : SingletonMB<ShopUI>
 
     public IReadOnlyList<SkinSlot> Slots => _skinSlots;
 
-    public RenderSkins? Preview => _actualRenderSkins;
-
     protected override void OnEnabled()
     {
         if (!_initialized)

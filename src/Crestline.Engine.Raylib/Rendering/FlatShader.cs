@@ -80,12 +80,18 @@ internal sealed unsafe class FlatShader : IDisposable
     /// <summary>Sets the per-frame uniforms: eye, sun and fog.</summary>
     public void SetFrame(Vector3 eye, DirectionalLight? light, Atmosphere? atmosphere)
     {
-        var shader = _material.Shader;
         var lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * MathF.Max(0f, light.Intensity);
         var ambient = light is null ? Vector3.One : ToVector(light.AmbientColor);
         var direction = light?.Direction ?? -Vector3.UnitY;
         var fogColor = ToVector(atmosphere?.FogColor ?? Atmosphere.DefaultSky);
         var fogRange = atmosphere is null ? new Vector2(80f, 400f) : new Vector2(atmosphere.FogStart, atmosphere.FogEnd);
+        SetFrame(eye, direction, lightColor, ambient, fogColor, fogRange);
+    }
+
+    /// <summary>The same uniforms from values (a preview's own light).</summary>
+    public void SetFrame(Vector3 eye, Vector3 direction, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    {
+        var shader = _material.Shader;
         Raylib.SetShaderValue(shader, _viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _lightDir, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);

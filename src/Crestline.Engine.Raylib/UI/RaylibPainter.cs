@@ -18,6 +18,8 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
 
     public IUiFonts Fonts => _fonts;
 
+    private ModelViewPainter? _models;
+
     public void FillRect(UiRect rect, float radius, Rgba colour)
     {
         if (colour.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
@@ -62,6 +64,16 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         Raylib.DrawTexturePro(texture, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
     }
 
+    public void DrawModel(UiModelView view, UiRect rect, Rgba tint)
+    {
+        // A render texture's own frame must not be cut by the interface's scissor.
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        (_models ??= new ModelViewPainter(view.Runtime.Log)).Draw(view, rect, tint, () =>
+        {
+            if (_clips.Count > 0) Scissor(_clips.Peek());
+        });
+    }
+
     public void PushClip(UiRect rect)
     {
         if (_clips.Count > 0) rect = Intersect(rect, _clips.Peek());
@@ -87,6 +99,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     {
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        _models?.Dispose();
         _fonts.Dispose();
     }
 

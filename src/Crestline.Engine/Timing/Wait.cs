@@ -9,6 +9,12 @@ public static class Wait
     /// <summary>Waits this many real seconds, whatever the time scale.</summary>
     public static IWait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);
 
+    /// <summary>
+    /// Waits until the scaled clock reads <paramref name="time"/>: a run of waits aimed at times counted from
+    /// one start keeps to them at any frame rate, where seconds waited in a row add up each frame's overshoot.
+    /// </summary>
+    public static IWait UntilTime(double time) => new TimeWait(time);
+
     /// <summary>Waits until the condition holds (checked once per frame).</summary>
     public static IWait Until(Func<bool> condition) => new ConditionWait(condition, expected: true);
 
@@ -24,6 +30,11 @@ public static class Wait
             _left -= scaled ? clock.Delta : clock.UnscaledDelta;
             return _left > Clock.DeadlineTolerance;
         }
+    }
+
+    private sealed class TimeWait(double time) : IWait
+    {
+        public bool KeepWaiting(Clock clock) => clock.Time < time - Clock.DeadlineTolerance;
     }
 
     private sealed class ConditionWait(Func<bool> condition, bool expected) : IWait

@@ -21,6 +21,9 @@ internal interface IUiPainter
     /// <summary>Draws the part <paramref name="source"/> (fractions of the picture) into <paramref name="dest"/>.</summary>
     void DrawPicture(UiPicture picture, UiRect dest, UiRect source, Rgba tint);
 
+    /// <summary>The view's 3D target as its own camera sees it, into <paramref name="rect"/>.</summary>
+    void DrawModel(UiModelView view, UiRect rect, Rgba tint);
+
     /// <summary>Limits drawing to <paramref name="rect"/> until <see cref="PopClip"/>.</summary>
     void PushClip(UiRect rect);
     void PopClip();

@@ -45,6 +45,12 @@ public sealed class UiSystem
         return HitNode(point) is { } i ? _nodes[i].HitWidget : null;
     }
 
+    /// <summary>Ends the held control's press without a click (a swipe took it over).</summary>
+    internal void CancelPress()
+    {
+        if (_pressed is not null) Release(inside: false);
+    }
+
     internal void Add(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);

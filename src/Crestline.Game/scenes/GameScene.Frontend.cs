@@ -52,7 +52,7 @@ public static partial class GameScene
         refs.ReplaceUi = ScreenKit.TransitionLayer(runtime, keepFader: false);
         refs.LoseUI = BuildLoseScreen(runtime);
         refs.Settings = SettingsScreens.Build(runtime, ui.CloseSettings);
-        refs.Shop = PlainScreen(runtime, "Shop", "SHOP", ui.CloseShop);
+        refs.Shop = BuildShopScreen(parts);
         start.Covers = new[] { refs.Settings, refs.Shop, quit.Screen };
 
         var pause = runtime.CreateObject("PauseMenu").Add<PauseMenu>();

@@ -59,6 +59,8 @@ internal sealed class AutoplayPlayer
     private RidePolicy? _policy;
     private int _level;
     private int _coinsBefore;
+    private GameScript? _shopVisitedFor;
+    private string? _lotteryPrice;
 
     /// <param name="seeds">The run's generator, named in the line of a stuck race so it can be replayed.</param>
     public AutoplayPlayer(Runtime runtime, IScriptedInput input, int races, TextWriter output, RaceSeeds? seeds = null)
@@ -125,6 +127,7 @@ internal sealed class AutoplayPlayer
             return;
         }
         var game = GameScript.Instance;
+        if (VisitShop(game)) return;
         bool menuUp = _runtime.Scenes.Current.Name == GameScene.Name
             && game is { IsGameStart: false } && game != _finishedGame
             && _runtime.Scenes.FindActive<NewStartMenu>() is not null
@@ -148,6 +151,38 @@ internal sealed class AutoplayPlayer
         _game = game;
         TapTrack(spot);
         Enter(Stage.Starting);
+    }
+
+    // Once per start menu, when the balance pays the skin lottery: open the shop, draw, wait for the draw, leave.
+    private bool VisitShop(GameScript? game)
+    {
+        if (ShopUI.Instance is { } shop && shop.Owner.ActiveInHierarchy)
+        {
+            if (shop.IsDrawing)
+            {
+                // Said once the lottery is paid, while its draw still runs.
+                if (_lotteryPrice is not null) _output.WriteLine($"lottery: drawing a skin bought for {_lotteryPrice} coins");
+                _output.Flush();
+                _lotteryPrice = null;
+                return true;
+            }
+            if (_shopVisitedFor != game && shop.CoinButton!.IsInteractable)
+            {
+                _shopVisitedFor = game;
+                _lotteryPrice = shop.CoinPriceText!.Text;
+                _hands.Tap(shop.CoinButton);
+                return true;
+            }
+            _shopVisitedFor = game;
+            if (shop.BackButton!.IsInteractable) _hands.Tap(shop.BackButton);
+            return true;
+        }
+        if (game is null || _shopVisitedFor == game || game.IsGameStart || _runtime.Scenes.FindActive<NewStartMenu>()?.ShopButton is not { ActiveInHierarchy: true } button
+            || double.IsNaN(_seenSince) || Now - _seenSince < LookSeconds || CheapestUpgrade() is not null
+            || _runtime.Settings.ReadInt(SettingKeys.CoinsG) < ShopUI.BasePrice + _runtime.Settings.ReadInt(SettingKeys.DrawAddValue))
+            return false;
+        _hands.Tap(button.Get<UiButton>()!);
+        return true;
     }
 
     private static UpgradePanel? CheapestUpgrade()

@@ -421,7 +421,7 @@ public sealed class BikeControler : Component
         Runtime.Pool(CoinChime).Prewarm(16);
         if (hitPart is not null) Runtime.Pool(hitPart).Prewarm(3);
         if (BoostPartTemplate is not null) Runtime.Pool(BoostPartTemplate).Prewarm(2);
-        if (Runtime.Templates.Find(RideEffects.StarPoof) is { } poof) Runtime.Pool(poof).Prewarm(6);
+        if (Runtime.Templates.Find(RideEffects.StarPoof) is { } poof) Runtime.Pool(poof).Prewarm(12);
     }
 
     private SceneObject? CreateIfRegistered(string path, Vector3 point) =>

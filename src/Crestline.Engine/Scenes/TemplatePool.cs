@@ -54,6 +54,21 @@ public sealed class TemplatePool
         return created;
     }
 
+    /// <summary>
+    /// Builds idle instances until <paramref name="count"/> wait, so the first rentals of a race build
+    /// nothing: call it while the scene loads.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        while (IsOpen && _idle.Count < count)
+        {
+            var obj = _runtime.Create(Template, Vector3.Zero, Quaternion.Identity);
+            if (obj.IsDestroyed) return;
+            obj.Pooled = new PooledInstance(this, obj);
+            Return(obj);
+        }
+    }
+
     internal void Return(SceneObject obj)
     {
         var pooled = obj.Pooled!;

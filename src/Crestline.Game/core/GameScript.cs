@@ -42,6 +42,7 @@ public sealed class GameScript : SingletonMB<GameScript>
 
     /// <summary>The template of a label shown at a point of the world.</summary>
     public const string WorldLabelTemplate = "Label";
+    private const int WorldLabelsBuiltAtLoad = 24;
     public const float WorldLabelSize = 75f;
     /// <summary>How long a world label stays.</summary>
     public const float WorldLabelSeconds = 4f;
@@ -74,6 +75,8 @@ public sealed class GameScript : SingletonMB<GameScript>
 
     protected override void OnStarted()
     {
+        // A run of coins shows a "+1" each for 4 s: built now, none is built mid-race.
+        if (Runtime.Templates.Find(WorldLabelTemplate) is { } label) Runtime.Pool(label).Prewarm(WorldLabelsBuiltAtLoad);
         CallAfter(CanTouch, TouchGuardSeconds);
         startPos = PlayerMainController.Instance!.Transform.Position.Z;
         endPos = LevelGenrater.Instance!.EndPosition;

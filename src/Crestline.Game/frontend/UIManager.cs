@@ -46,6 +46,8 @@ public sealed class UIManager : SingletonMB<UIManager>
         References.ReplaceUi?.Owner.SetActive(true);
         References.Ui?.SetActive(true);
         References.TutorialUI?.SetActive(false);
+        // The cheer and the one it replaces, built with the scene.
+        if (Runtime.Templates.Find(LabelTemplate) is { } cheer) Runtime.Pool(cheer).Prewarm(2);
     }
 
     /// <summary>Race start: the menus go, the progress bar comes.</summary>

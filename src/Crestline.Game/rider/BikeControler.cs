@@ -163,6 +163,7 @@ public sealed class BikeControler : Component
 
     protected override void OnStarted()
     {
+        PrewarmPools();
         Death = true;
         ChangeColorPP(0f);
         _trailRenderer = Get<BikeTrail>();
@@ -410,6 +411,15 @@ public sealed class BikeControler : Component
         source.Play();
         copy.Recycle(2f);
         coinsP += CoinPitchStep;
+    }
+
+    // A race's worth of each, built with the scene: nothing is built at a coin, a hit or a boost.
+    private void PrewarmPools()
+    {
+        Runtime.Pool(CoinChime).Prewarm(16);
+        if (hitPart is not null) Runtime.Pool(hitPart).Prewarm(3);
+        if (BoostPartTemplate is not null) Runtime.Pool(BoostPartTemplate).Prewarm(2);
+        if (Runtime.Templates.Find(RideEffects.StarPoof) is { } poof) Runtime.Pool(poof).Prewarm(12);
     }
 
     private SceneObject? CreateIfRegistered(string path, Vector3 point) =>

@@ -25,6 +25,9 @@ public static class BikeFeedbackRig
         feedback.speedLines ??= RideEffects.SpeedLines(bike, "SpeedLines", new Vector3(0f, 1.2f, 1f));
         feedback.speedLines2 ??= RideEffects.SpeedLines(bike, "SpeedLines2", new Vector3(0f, 0.6f, -1f));
         feedback.Dust ??= RideEffects.Dust(bike, rearAxle - new Vector3(0f, BikeMeshes.WheelRadius, 0.1f));
+        // Their caps are raised mid-race: built now, they build nothing then.
+        feedback.speedLines.PoolSize = BikeControler.SpeedLinesOn;
+        feedback.Dust.PoolSize = BikeControler.DustOn;
         feedback.perfectPart ??= RideEffects.PerfectBurst(bike);
         feedback._boostPart ??= RideEffects.TakeOffBurst(bike);
         feedback._starsPart ??= RideEffects.Stars(bike);

@@ -82,6 +82,12 @@ public sealed class ParticleEffect : Component
     /// <summary>No particle is emitted while this many are alive; 0 stops emission and lets the living ones finish.</summary>
     public int MaxParticles { get; set; } = 30;
 
+    /// <summary>
+    /// Particles built at start beyond what the burst and the cap need now: an effect whose cap is raised
+    /// later (speed lines, dust) then builds none mid-race.
+    /// </summary>
+    public int PoolSize { get; set; }
+
     public bool PlayOnStart { get; set; }
 
     /// <summary>Recycles this object (see <see cref="SceneObject.Recycle()"/>) once a burst that does not loop has faded out.</summary>
@@ -96,7 +102,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits a burst now and, when looping, keeps emitting.</summary>
     public void Play()
     {
-        EnsurePool();
+        BuildParticles();
         Plays++;
         _playing = true;
         for (int i = 0; i < BurstCount; i++)
@@ -105,7 +111,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnStarted()
     {
-        EnsurePool();
+        BuildParticles();
         if (PlayOnStart) Play();
     }
 
@@ -115,7 +121,7 @@ public sealed class ParticleEffect : Component
         if (_playing && Looping && dt > 0f)
         {
             // The cap can be raised after start (speed lines switch between 0 and 30).
-            if (MaxParticles > _objects.Length) EnsurePool();
+            if (MaxParticles > _objects.Length) BuildParticles();
             _emitDebt += Rate * dt;
             while (_emitDebt >= 1f)
             {
@@ -132,11 +138,15 @@ public sealed class ParticleEffect : Component
         // A hidden effect comes back clean, not with particles frozen where it left them.
         for (int i = 0; i < _alive.Length; i++) Kill(i);
         _emitDebt = 0f;
+        // Hidden where it was built (a pooled burst, a wheel effect shown later): its particles are built
+        // now, with the scene, not when it is first shown mid-race. A torn-down object stays active itself.
+        if (!Owner.ActiveSelf) BuildParticles();
     }
 
-    private void EnsurePool()
+    /// <summary>Builds the particle objects the burst and the caps need, if not built yet (at start otherwise).</summary>
+    public void BuildParticles()
     {
-        int capacity = Math.Max(BurstCount, Looping ? MaxParticles : 0);
+        int capacity = Math.Max(PoolSize, Math.Max(BurstCount, Looping ? MaxParticles : 0));
         if (_objects.Length >= capacity) return;
         int old = _objects.Length;
         Array.Resize(ref _objects, capacity);

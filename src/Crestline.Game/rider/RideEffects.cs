@@ -125,6 +125,8 @@ public static class RideEffects
         fx.SizeStart = 0.35f;
         fx.SizeEnd = 1.1f;
         fx.Drag = 1.5f;
+        // Shown mid-race: its particles are built with the scene.
+        fx.BuildParticles();
         fx.Owner.SetActive(false);
         return fx.Owner;
     }
@@ -152,6 +154,8 @@ public static class RideEffects
         fx.SizeStart = 0.8f;
         fx.SizeEnd = 0.2f;
         fx.AlignToVelocity = true;
+        // Shown mid-race: its particles are built with the scene.
+        fx.BuildParticles();
         fx.Owner.SetActive(false);
         return fx.Owner;
     }
@@ -178,6 +182,8 @@ public static class RideEffects
         fx.SizeStart = 0.5f;
         fx.SizeEnd = 0f;
         fx.SpinSpeed = 360f;
+        // Shown mid-race: its particles are built with the scene.
+        fx.BuildParticles();
         fx.Owner.SetActive(false);
         return fx.Owner;
     }

@@ -25,7 +25,12 @@ public sealed class CoinSpawner : SingletonMB<CoinSpawner>
 
     private static readonly string[] GroupPaths = [GroupTemplate(2), GroupTemplate(3), GroupTemplate(4)];
 
-    private readonly List<SceneObject> _laid = new();
+    // Two flights' worth (the pairs pattern lays the most single coins), since a flight's coins are only
+    // recycled when the next one is laid.
+    private const int SinglesBuiltAtLoad = 2 * 2 * ((PredictionSteps - 1 - PairsFrom) / Spacing + 1);
+    private const int GroupsBuiltAtLoad = 2;
+
+    private readonly List<SceneObject> _laid = new(2 * SinglesBuiltAtLoad);
 
     /// <summary>The path of a coin group ("CoinInGame" 2, 3 or 4).</summary>
     public static string GroupTemplate(int size) => CoinTemplate + size.ToString(CultureInfo.InvariantCulture);
@@ -35,6 +40,14 @@ public sealed class CoinSpawner : SingletonMB<CoinSpawner>
     /// current position and velocity and places one of three coin patterns late on it. Runs at once, in the
     /// take-off handling.
     /// </summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // Built with the scene, so a take-off mid-race builds no coins.
+        Runtime.Pool(Runtime.Templates.Get(CoinTemplate)).Prewarm(SinglesBuiltAtLoad);
+        foreach (var path in GroupPaths) Runtime.Pool(Runtime.Templates.Get(path)).Prewarm(GroupsBuiltAtLoad);
+    }
+
     public void SpawnCoins(RigidBody body)
     {
         Vector3 v = body.Velocity;

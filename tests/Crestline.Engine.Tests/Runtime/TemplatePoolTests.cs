@@ -81,6 +81,25 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
+    public void Prewarm_BuildsIdleInstancesOnce_AndTheirFirstRentalStartsThem()
+    {
+        var (host, template, builds) = Pooled();
+        using var _ = host;
+        var pool = host.Runtime.Pool(template);
+        pool.Prewarm(3);
+        pool.Prewarm(2);
+        Assert.Equal((3, 3), (builds(), pool.IdleCount));
+        host.Step();
+
+        var obj = host.Runtime.CreatePooled(template, Vector3.Zero, Quaternion.Identity);
+        var busy = obj.Get<Busy>()!;
+        Assert.Equal(3, builds());
+        Assert.Equal(0, busy.RoutineSteps);
+        host.Step();
+        Assert.True(busy.RoutineSteps > 0, "a prewarmed instance starts at its first rental");
+    }
+
+    [Fact]
     public void ReusedInstance_StartsAsANewOne()
     {
         var (host, template, _) = Pooled();

@@ -149,6 +149,25 @@ public sealed class BikeControlerTests : GameTestScene
         Assert.Equal(2, _bike.perfectPart!.Plays);
     }
 
+    [Fact]
+    public void EffectsShownMidRace_BuildNoObjects()
+    {
+        int before = ObjectCount();
+        _bike.ShowPerfect(2);
+        _bike.ShowPerfect(3);
+        _bike.ChangeColorPP(1f);
+        _body.Velocity = new Vector3(0f, 0f, 35f);
+        StepSeconds(0.5f);
+        Assert.True(_bike.WheelFire!.ActiveSelf && _bike.speedLines!.AliveCount > 0, "the effects show");
+        Assert.Equal(before, ObjectCount());
+    }
+
+    private int ObjectCount()
+    {
+        static int Count(SceneObject obj) => 1 + obj.Children.Sum(Count);
+        return Runtime.Scenes.Current.Roots.Sum(Count);
+    }
+
     [Theory]
     [InlineData(35f, BikeControler.SpeedLinesOn)]
     [InlineData(25f, 0)]

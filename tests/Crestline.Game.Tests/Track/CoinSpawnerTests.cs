@@ -37,8 +37,9 @@ public sealed class CoinSpawnerTests
         return (course, body, probe);
     }
 
+    // The laid coins: the pool's idle ones, built with the scene, wait inactive.
     private static List<SceneObject> Roots(CourseFixture course, string name) =>
-        course.Runtime.Scenes.Current.Roots.Where(r => r.Name == name).ToList();
+        course.Runtime.Scenes.Current.Roots.Where(r => r.ActiveSelf && r.Name == name).ToList();
 
     [Theory]
     [InlineData(0, 12, 0)]
@@ -54,13 +55,13 @@ public sealed class CoinSpawnerTests
             var placed = Roots(course, CoinSpawner.CoinTemplate);
             Assert.Equal(coins, placed.Count);
             Assert.All(placed, c => Assert.Equal(TrackTemplates.CoinsTag, c.Tag));
-            var spawnedGroups = course.Runtime.Scenes.Current.Roots.Where(r => r.Name.StartsWith(CoinSpawner.CoinTemplate) && r.Name != CoinSpawner.CoinTemplate).ToList();
+            var spawnedGroups = course.Runtime.Scenes.Current.Roots.Where(r => r.ActiveSelf && r.Name.StartsWith(CoinSpawner.CoinTemplate) && r.Name != CoinSpawner.CoinTemplate).ToList();
             Assert.Equal(groups, spawnedGroups.Count);
             Assert.All(spawnedGroups, g => Assert.Contains(g.Name, new[] { "CoinInGame2", "CoinInGame3", "CoinInGame4" }));
             if (pattern == 1)
             {
                 // Pairs stand one above the other, two units apart, on the same point of the path.
-                foreach (var pair in placed.Chunk(2))
+                foreach (var pair in placed.OrderBy(c => c.Transform.Position.Z).ThenBy(c => c.Transform.Position.Y).Chunk(2))
                 {
                     Vector3 low = pair[0].Transform.Position, high = pair[1].Transform.Position;
                     Assert.Equal(2f, high.Y - low.Y, 3);
@@ -89,7 +90,7 @@ public sealed class CoinSpawnerTests
             CoinSpawner.Instance.SpawnCoins(body);
             var all = Roots(course, CoinSpawner.CoinTemplate);
             Assert.Equal(reused ? first.Count : 2 * first.Count, all.Count);
-            Assert.All(all, c => Assert.True(c.ActiveSelf, "every coin is laid out again, none waits in the pool"));
+            if (reused) Assert.True(first.ToHashSet().SetEquals(all), "the spent coins are laid out again");
         }
     }
 
@@ -104,7 +105,7 @@ public sealed class CoinSpawnerTests
             var body = flyer.Add<RigidBody>();
             course.Step();
             CoinSpawner.Instance!.SpawnCoins(body);
-            foreach (var g in course.Runtime.Scenes.Current.Roots.Where(r => r.Name.StartsWith("CoinInGame")))
+            foreach (var g in course.Runtime.Scenes.Current.Roots.Where(r => r.ActiveSelf && r.Name.StartsWith("CoinInGame")))
             {
                 sizes.Add(g.Name);
                 Assert.NotEmpty(g.Children);
@@ -153,7 +154,8 @@ public sealed class CoinSpawnerTests
             body.Velocity = new Vector3(0f, 0f, 10f);
             Vector3 start = body.Owner.Transform.Position;
             CoinSpawner.Instance!.SpawnCoins(body);
-            var coins = Roots(course, CoinSpawner.CoinTemplate);
+            // In flight order: the pool hands out its coins in any order.
+            var coins = Roots(course, CoinSpawner.CoinTemplate).OrderBy(c => c.Transform.Position.Z).ToList();
             // Without gravity the speed keeps 98 % per step: after n steps the bike is 0.02 × 10 × Σ 0.98^k (k < n) ahead.
             for (int c = 0; c < coins.Count; c++)
             {

@@ -22,6 +22,13 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     public const float FallLimitY = -300f;
     /// <summary>How far the mountain layout lifts the start.</summary>
     public const float MountainLift = 264f;
+    /// <summary>The fastest the bike falls: its downward speed is held at this, as the dive's pull is.</summary>
+    public const float FastestFall = 100f;
+    /// <summary>
+    /// The fastest the final jump flies once past the finish line, so that the landing ground can reach as far
+    /// as any jump carries. Far above what a long frenzy brings to the line (about 300 at the most seen).
+    /// </summary>
+    public const float FinalJumpSpeedCap = 500f;
 
     private const float MinForwardSpeed = 15f;
     private const float PitchFromSpeedZ = 0.2f;
@@ -54,7 +61,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private const int ReviveFrenzy = 8;
     private const int ReviveChain = 6;
 
-    private readonly float kDiveV = -100f;
+    private readonly float kDiveV = -FastestFall;
     private readonly float kPerfectTakeOffVelocityY = 26f;
     private bool _flying;
     private bool _diving;
@@ -395,7 +402,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     {
         if (_diving) Body.AddForce(new Vector3(0f, kDiveV, 0f), ForceKind.Force);
         var v = Body.Velocity;
-        Body.Velocity = new Vector3(v.X, MathF.Max(v.Y, kDiveV), MathF.Max(v.Z, MinForwardSpeed));
+        v = new Vector3(v.X, MathF.Max(v.Y, kDiveV), MathF.Max(v.Z, MinForwardSpeed));
+        if (IsFirstFinish && v.Length() > FinalJumpSpeedCap) v *= FinalJumpSpeedCap / v.Length();
+        Body.Velocity = v;
     }
 
     private void CheckEnd()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
+using Crestline.Game.Rider;
 using Crestline.Game.Track;
 
 namespace Crestline.Game.Scenes;
@@ -299,10 +300,12 @@ public static class TrackTemplates
         water.Tag = FinishYTag;
         water.Add(new MeshRenderer(Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo))));
         var waterBox = Slick(water.Add<BoxCollider>());
-        // Only past the finish line: a racer who falls off the course before it has not finished.
-        float catchFrom = LandingPlatformDesign.FinishOffset;
-        waterBox.Size = new Vector3(2f * WaterHalfWidth, 2f, waterTo - catchFrom);
-        waterBox.Center = new Vector3(0f, waterY - 1f, (catchFrom + waterTo) * 0.5f);
+        // Only past the finish line: a racer who falls off the course before it has not finished. Beyond the
+        // water in sight it still catches the farthest flight the final jump's speed cap allows.
+        float catchFrom = LandingPlatformDesign.FinishOffset, reach = FinalJumpReach(waterY);
+        float catchTo = MathF.Max(waterTo, catchFrom + reach), catchHalfWidth = MathF.Max(WaterHalfWidth, reach);
+        waterBox.Size = new Vector3(2f * catchHalfWidth, 2f, catchTo - catchFrom);
+        waterBox.Center = new Vector3(0f, waterY - 1f, (catchFrom + catchTo) * 0.5f);
 
         var markers = r.CreateObject("Markers", platform);
         markers.Transform.LocalPosition = LandingPlatformDesign.MarkerFrame;
@@ -322,6 +325,19 @@ public static class TrackTemplates
         topBox.Size = new Vector3(40f, 2f, 40f);
         topBox.Center = new Vector3(0f, -1f, 0f);
         return platform;
+    }
+
+    /// <summary>
+    /// How far from the finish line the final jump can carry before it meets the water at local height
+    /// <paramref name="waterY"/>: at its speed cap, from as high as the finish trigger reaches over the higher
+    /// finish line (the mountain's).
+    /// </summary>
+    private static float FinalJumpReach(float waterY)
+    {
+        float crossingTop = MountainDesign.FinishLine.Y - MountainDesign.LandingPlatform.Y
+            + FinishDesign.TriggerCenter.Y + FinishDesign.TriggerSize.Y * 0.5f;
+        return LandingPlatformDesign.FarthestFlight(PlayerMainController.FinalJumpSpeedCap, crossingTop - waterY,
+            -GameScene.Gravity.Y, PlayerMainController.FastestFall);
     }
 
     private static LevelProgressLine ProgressLine(Runtime r, SceneObject parent, string caption, Rgba color, float lift)

@@ -35,6 +35,9 @@ public static class TrackTemplates
     private const float RailDepth = 2f;
     private const float RailThickness = 1f;
     private const float RailSegment = 8f;
+    private const float BedSegment = 3f;
+    private const float BedDepth = 0.25f;
+    private const float BedThickness = 6f;
     private const float WaterHalfWidth = 1500f;
     private const float WaterBeyondBands = 3000f;
     // The sea reaches back under the course: fogged out during the race, it fills the view below the final jump.
@@ -147,6 +150,7 @@ public static class TrackTemplates
         surface.Add(new MeshRenderer(meshes.Ribbon));
         Slick(surface.Add<MeshCollider>()).Mesh = meshes.Ground;
         AddRails(r, piece, design);
+        AddBed(r, piece, design);
         r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
         r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
 
@@ -196,6 +200,30 @@ public static class TrackTemplates
                 rail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
                 Slick(rail.Add<BoxCollider>()).Size = new Vector3(RailThickness, RailHeight + RailDepth, Vector3.Distance(a, b) + RailThickness);
             }
+        }
+    }
+
+    // Solid ground a little under the riding surface, in short straight lengths that follow the hills. The
+    // surface is one-sided: a hard dive into a valley sinks a fast racer into it step by step as the floor
+    // turns up under it (at 160 a second a step is 3 units long), and once its centre is under the surface
+    // the surface no longer holds it and it falls through the next climb. The bed holds it and the solver
+    // pushes it back up. Its top stays below the surface (a short length's chord sags little in a valley),
+    // so a racer riding the surface never touches it.
+    private static void AddBed(Runtime r, SceneObject piece, SectionDesign design)
+    {
+        var bed = r.CreateObject("Bed", piece);
+        int segments = Math.Max(1, (int)MathF.Ceiling(design.Z / BedSegment));
+        float width = 2f * (SectionDesign.HalfWidth + 0.8f);
+        for (int i = 0; i < segments; i++)
+        {
+            Vector3 a = design.LocalPoint(design.Z * i / segments), b = design.LocalPoint(design.Z * (i + 1) / segments);
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
+            var length = r.CreateObject("BedLength", bed);
+            length.Transform.LocalPosition = (a + b) * 0.5f - Vector3.Transform(Vector3.UnitY, rotation) * (BedDepth + BedThickness * 0.5f);
+            length.Transform.LocalRotation = rotation;
+            var box = Slick(length.Add<BoxCollider>());
+            box.Size = new Vector3(width, BedThickness, Vector3.Distance(a, b));
+            box.Layer = TrackGap.UnderTrackLayer;
         }
     }
 

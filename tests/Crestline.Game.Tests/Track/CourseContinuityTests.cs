@@ -8,6 +8,10 @@ namespace Crestline.Game.Tests.Track;
 
 public sealed class CourseContinuityTests
 {
+    // The riding surface and everything on it, not the solid bed under it (a ray down an edge of the
+    // surface's triangles slips between them, as the racers' own gap rays know).
+    private const uint SurfaceLayers = ~(1u << Crestline.Game.Rider.TrackGap.UnderTrackLayer);
+
     public static TheoryData<int, int> Layouts()
     {
         var data = new TheoryData<int, int>();
@@ -39,7 +43,7 @@ public sealed class CourseContinuityTests
             foreach (float x in new[] { -5.5f, 0f, 0.3f, 5.5f })
             {
                 var from = new Vector3(x, y + 15f, z);
-                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner))
+                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner, SurfaceLayers))
                 {
                     misses++;
                     if (firstFault == "") firstFault = $"nothing under ({x}, {z})";
@@ -72,7 +76,7 @@ public sealed class CourseContinuityTests
                 drops.Add(new Vector3(x, 30f + lift, 7f * i));
         foreach (var drop in drops)
         {
-            Assert.True(course.Runtime.Physics.Raycast(drop, -Vector3.UnitY, 40f, out var hit, course.Player.Owner), $"the start is under {drop}");
+            Assert.True(course.Runtime.Physics.Raycast(drop, -Vector3.UnitY, 40f, out var hit, course.Player.Owner, SurfaceLayers), $"the start is under {drop}");
             Assert.Equal(TrackTemplates.GroundTag, hit.Object.Tag);
             Assert.Same(level.StartLine.Owner, hit.Object.Parent);
         }

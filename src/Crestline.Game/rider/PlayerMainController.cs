@@ -60,6 +60,10 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private static readonly Vector3 ReviveVelocity = new(0f, 30f, 50f);
     private const int ReviveFrenzy = 8;
     private const int ReviveChain = 6;
+    // The forward-speed floor moves a free bike 15 units a second: one that has not gained a unit in this long
+    // is held fast by the course (as a bike once was, wedged in a valley floor) and its race could not end.
+    private const float HeldFastSeconds = 5f;
+    private const float HeldFastProgress = 1f;
 
     private readonly float kDiveV = -FastestFall;
     private readonly float kPerfectTakeOffVelocityY = 26f;
@@ -73,6 +77,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private bool _clear;
     // When the lowest point last rose past the take-off clearance while clear; NaN while below it.
     private double _highSince = double.NaN;
+    // The farthest the bike has got, and when it got there; NaN until the race runs.
+    private float _progressZ;
+    private double _progressSince = double.NaN;
     private uint _trackLayers = uint.MaxValue;
     private float _bodyRadius;
     private float _incrmSpeed = 0.03f;
@@ -175,7 +182,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         if (_race!.IsGameOver || die) return;
         // A kinematic body would move by a clamped velocity: it waits for the start instead.
         if (Body.IsKinematic) return;
-        if (Transform.Position.Y < FallLimitY)
+        if (Transform.Position.Y < FallLimitY || HeldFast())
         {
             Crash();
             return;
@@ -282,6 +289,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         _isTouched = false;
         _diving = false;
         _nPerfectSlides = ReviveChain;
+        _progressSince = double.NaN;
     }
 
     protected override void OnContactBegan(Contact contact)
@@ -365,6 +373,21 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             if (StaysHigh()) TookOff(_launchVelocity);
         }
         else if (now - _highSince > TakeOffSeconds) TookOff(_launchVelocity);
+    }
+
+    // Before the finish line only: past it the bike flies on and then coasts to a stop on the landing.
+    private bool HeldFast()
+    {
+        if (IsFirstFinish) return false;
+        double now = Clock.FixedTime;
+        float z = Transform.Position.Z;
+        if (double.IsNaN(_progressSince) || z > _progressZ + HeldFastProgress)
+        {
+            _progressZ = z;
+            _progressSince = now;
+            return false;
+        }
+        return now - _progressSince > HeldFastSeconds;
     }
 
     // On the track: the velocity is kept for a take-off to come, and a flight ends.

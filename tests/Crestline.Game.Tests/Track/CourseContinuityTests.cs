@@ -39,11 +39,12 @@ public sealed class CourseContinuityTests
         for (float z = level.StartZ + 0.25f; z < end; z += 1f)
         {
             float y = level.HeightAt(z);
-            // The centre line too, where the racers ride and any probe of theirs looks down.
-            foreach (float x in new[] { -5.5f, 0f, 0.3f, 5.5f })
+            // The centre line too, where the racers ride and any probe of theirs looks down. Off the triangles'
+            // edges a ray that sees everything still meets the surface first: the bed never rises through it.
+            foreach ((float x, uint layers) in new[] { (-5.5f, SurfaceLayers), (0f, SurfaceLayers), (0.3f, uint.MaxValue), (5.5f, SurfaceLayers) })
             {
                 var from = new Vector3(x, y + 15f, z);
-                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner, SurfaceLayers))
+                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner, layers))
                 {
                     misses++;
                     if (firstFault == "") firstFault = $"nothing under ({x}, {z})";

@@ -36,7 +36,7 @@ public static class TrackTemplates
     private const float RailThickness = 1f;
     private const float RailSegment = 8f;
     private const float BedSegment = 3f;
-    private const float BedDepth = 0.25f;
+    private const float BedDepth = 0.4f;
     private const float BedThickness = 6f;
     private const float WaterHalfWidth = 1500f;
     private const float WaterBeyondBands = 3000f;
@@ -208,7 +208,8 @@ public static class TrackTemplates
     // turns up under it (at 160 a second a step is 3 units long), and once its centre is under the surface
     // the surface no longer holds it and it falls through the next climb. The bed holds it and the solver
     // pushes it back up. Its top stays below the surface (a short length's chord sags little in a valley),
-    // so a racer riding the surface never touches it.
+    // deep enough that the usual sink of a hard landing never reaches it (at 0.25 it changed how races ran),
+    // and above the 0.5 at which the racer's centre would pass under the surface.
     private static void AddBed(Runtime r, SceneObject piece, SectionDesign design)
     {
         var bed = r.CreateObject("Bed", piece);

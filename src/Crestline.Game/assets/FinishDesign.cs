@@ -21,8 +21,11 @@ public static class FinishDesign
     /// <summary>Centre of the track in the finish line's frame.</summary>
     public static Vector3 TrackCenter => new(3f, 0f, 0f);
 
-    // The "FirstFinish" trigger reaches far up: a racer flying high over the line has crossed it too.
-    public static Vector3 TriggerCenter => new(3f, 195f, 0f);
-    public static Vector3 TriggerSize => new(16f, 400f, 2f);
+    // The "FirstFinish" trigger reaches far up: a racer flying high over the line has crossed it too. It
+    // starts at the line and runs on past it, deep enough that a racer covering many units a step (200 and
+    // more a second at the end of a frenzy) cannot step over it between two steps.
+    public static Vector3 TriggerCenter => new(3f, 195f, TriggerDepth * 0.5f - 1f);
+    public static Vector3 TriggerSize => new(16f, 400f, TriggerDepth);
+    private const float TriggerDepth = 30f;
     public static Vector3 CrownPosition => new(3f, 16f, 0f);
 }

@@ -50,4 +50,29 @@ public static class LandingPlatformDesign
     /// quarter of the time, by level, where it lands 1 to 5 times without upgrades.
     /// </summary>
     public const float IslandReachExponent = 1.4f;
+
+    /// <summary>
+    /// How far, in any direction across the ground, a flight at <paramref name="speed"/> at most can carry before
+    /// it has come down <paramref name="drop"/>: under <paramref name="gravity"/>, with no drag, and never falling
+    /// faster than <paramref name="fastestFall"/>.
+    /// </summary>
+    public static float FarthestFlight(float speed, float drop, float gravity, float fastestFall)
+    {
+        const int Angles = 2000;
+        // The launch angle is sampled: the margin covers what the samples miss and a step of flight.
+        const float Margin = 1.05f;
+        float farthest = 0f;
+        for (int i = 0; i <= Angles; i++)
+        {
+            float angle = MathF.PI * (i / (float)Angles - 0.5f);
+            float up = MathF.Max(speed * MathF.Sin(angle), -fastestFall), across = speed * MathF.Cos(angle);
+            // Height and time when the fall reaches its fastest; after that it falls at that speed.
+            float heightAtFastest = (up * up - fastestFall * fastestFall) / (2f * gravity);
+            float seconds = heightAtFastest <= -drop
+                ? (up + MathF.Sqrt(up * up + 2f * gravity * drop)) / gravity
+                : (up + fastestFall) / gravity + (heightAtFastest + drop) / fastestFall;
+            farthest = MathF.Max(farthest, across * seconds);
+        }
+        return farthest * Margin;
+    }
 }

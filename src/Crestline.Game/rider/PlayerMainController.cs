@@ -21,6 +21,13 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     public const float FallLimitY = -300f;
     /// <summary>How far the mountain layout lifts the start.</summary>
     public const float MountainLift = 264f;
+    /// <summary>The fastest the bike falls: its downward speed is held at this, as the dive's pull is.</summary>
+    public const float FastestFall = 100f;
+    /// <summary>
+    /// The fastest the final jump flies once past the finish line, so that the landing ground can reach as far
+    /// as any jump carries. Far above what a long frenzy brings to the line (about 300 at the most seen).
+    /// </summary>
+    public const float FinalJumpSpeedCap = 500f;
 
     private const float MinForwardSpeed = 15f;
     private const float PitchFromSpeedZ = 0.2f;
@@ -52,8 +59,12 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private static readonly Vector3 ReviveVelocity = new(0f, 30f, 50f);
     private const int ReviveFrenzy = 8;
     private const int ReviveChain = 6;
+    // The forward-speed floor moves a free bike 15 units a second: one that has not gained a unit in this long
+    // is held fast by the course (as a bike once was, wedged in a valley floor) and its race could not end.
+    private const float HeldFastSeconds = 5f;
+    private const float HeldFastProgress = 1f;
 
-    private readonly float kDiveV = -100f;
+    private readonly float kDiveV = -FastestFall;
     private readonly float kPerfectTakeOffVelocityY = 26f;
     private bool _flying;
     private bool _diving;
@@ -65,6 +76,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private bool _clear;
     // When the lowest point last rose past the take-off clearance while clear; NaN while below it.
     private double _highSince = double.NaN;
+    // The farthest the bike has got, and when it got there; NaN until the race runs.
+    private float _progressZ;
+    private double _progressSince = double.NaN;
     private uint _trackLayers = uint.MaxValue;
     private float _bodyRadius;
     private float _incrmSpeed = 0.03f;
@@ -176,7 +190,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         if (_race!.IsGameOver || die) return;
         // A kinematic body would move by a clamped velocity: it waits for the start instead.
         if (Body.IsKinematic) return;
-        if (Transform.Position.Y < FallLimitY)
+        if (Transform.Position.Y < FallLimitY || HeldFast())
         {
             Crash();
             return;
@@ -283,6 +297,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         _isTouched = false;
         _diving = false;
         _nPerfectSlides = ReviveChain;
+        _progressSince = double.NaN;
     }
 
     protected override void OnContactBegan(Contact contact)
@@ -368,6 +383,21 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         else if (now - _highSince > TakeOffSeconds) TookOff(_launchVelocity);
     }
 
+    // Before the finish line only: past it the bike flies on and then coasts to a stop on the landing.
+    private bool HeldFast()
+    {
+        if (IsFirstFinish) return false;
+        double now = Clock.FixedTime;
+        float z = Transform.Position.Z;
+        if (double.IsNaN(_progressSince) || z > _progressZ + HeldFastProgress)
+        {
+            _progressZ = z;
+            _progressSince = now;
+            return false;
+        }
+        return now - _progressSince > HeldFastSeconds;
+    }
+
     // On the track: the velocity is kept for a take-off to come, and a flight ends.
     private void TouchDown()
     {
@@ -403,7 +433,9 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     {
         if (_diving) Body.AddForce(new Vector3(0f, kDiveV, 0f), ForceKind.Force);
         var v = Body.Velocity;
-        Body.Velocity = new Vector3(v.X, MathF.Max(v.Y, kDiveV), MathF.Max(v.Z, MinForwardSpeed));
+        v = new Vector3(v.X, MathF.Max(v.Y, kDiveV), MathF.Max(v.Z, MinForwardSpeed));
+        if (IsFirstFinish && v.Length() > FinalJumpSpeedCap) v *= FinalJumpSpeedCap / v.Length();
+        Body.Velocity = v;
     }
 
     private void CheckEnd()

@@ -128,7 +128,9 @@ public sealed class RidePolicy : Component
     {
         height = 0f;
         slope = 0f;
-        if (!Runtime.Physics.Raycast(new Vector3(at.X, at.Y + ProbeHeight, at.Z), -Vector3.UnitY, ProbeDepth, out var hit, Owner))
+        // Not the bed under the surface: a ray down an edge of the surface's triangles would read it as the track.
+        if (!Runtime.Physics.Raycast(new Vector3(at.X, at.Y + ProbeHeight, at.Z), -Vector3.UnitY, ProbeDepth, out var hit, Owner,
+                ~(1u << TrackGap.UnderTrackLayer)))
             return false;
         height = hit.Point.Y;
         slope = hit.Normal.Y > 0.01f ? -hit.Normal.Z / hit.Normal.Y : 0f;

@@ -15,6 +15,12 @@ public readonly record struct TrackGap(float AlongNormal, float Below)
     // A predicted point may already be under the surface: its ray starts this far above it.
     private const float RayLift = 10f;
 
+    /// <summary>
+    /// The layer of the solid bed laid just under the riding surface. The gap never reads it: a ray straight
+    /// down an edge of the surface's triangles slips between them, and would read the bed as the track.
+    /// </summary>
+    public const int UnderTrackLayer = 2;
+
     /// <summary>Nothing under the racer: clear by any measure.</summary>
     public static readonly TrackGap Open = new(float.PositiveInfinity, float.PositiveInfinity);
 
@@ -26,7 +32,7 @@ public readonly record struct TrackGap(float AlongNormal, float Below)
     public static TrackGap Measure(Runtime runtime, SceneObject self, Vector3 centre, float radius, uint trackLayers)
     {
         var origin = centre + new Vector3(0f, RayLift, 0f);
-        if (!runtime.Physics.Raycast(origin, -Vector3.UnitY, RayLength, out var hit, self, trackLayers)) return Open;
+        if (!runtime.Physics.Raycast(origin, -Vector3.UnitY, RayLength, out var hit, self, trackLayers & ~(1u << UnderTrackLayer))) return Open;
         float drop = hit.Distance - RayLift;
         return new TrackGap(drop * MathF.Abs(hit.Normal.Y) - radius, drop - radius);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crestline.Engine;
 using Crestline.Game.Assets;
+using Crestline.Game.Rider;
 using Crestline.Game.Track;
 
 namespace Crestline.Game.Scenes;
@@ -34,6 +35,9 @@ public static class TrackTemplates
     private const float RailDepth = 2f;
     private const float RailThickness = 1f;
     private const float RailSegment = 8f;
+    private const float BedSegment = 3f;
+    private const float BedDepth = 0.4f;
+    private const float BedThickness = 6f;
     private const float WaterHalfWidth = 1500f;
     private const float WaterBeyondBands = 3000f;
     // The sea reaches back under the course: fogged out during the race, it fills the view below the final jump.
@@ -153,6 +157,7 @@ public static class TrackTemplates
         surface.Add(new MeshRenderer(meshes.Ribbon));
         Slick(surface.Add<MeshCollider>()).Mesh = meshes.Ground;
         AddRails(r, piece, design);
+        AddBed(r, piece, design);
         r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
         r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
 
@@ -242,6 +247,31 @@ public static class TrackTemplates
                 rail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
                 Slick(rail.Add<BoxCollider>()).Size = new Vector3(RailThickness, RailHeight + RailDepth, Vector3.Distance(a, b) + RailThickness);
             }
+        }
+    }
+
+    // Solid ground a little under the riding surface, in short straight lengths that follow the hills. The
+    // surface is one-sided: a hard dive into a valley sinks a fast racer into it step by step as the floor
+    // turns up under it (at 160 a second a step is 3 units long), and once its centre is under the surface
+    // the surface no longer holds it and it falls through the next climb. The bed holds it and the solver
+    // pushes it back up. Its top stays below the surface (a short length's chord sags little in a valley),
+    // deep enough that the usual sink of a hard landing never reaches it (at 0.25 it changed how races ran),
+    // and above the 0.5 at which the racer's centre would pass under the surface.
+    private static void AddBed(Runtime r, SceneObject piece, SectionDesign design)
+    {
+        var bed = r.CreateObject("Bed", piece);
+        int segments = Math.Max(1, (int)MathF.Ceiling(design.Z / BedSegment));
+        float width = 2f * (SectionDesign.HalfWidth + 0.8f);
+        for (int i = 0; i < segments; i++)
+        {
+            Vector3 a = design.LocalPoint(design.Z * i / segments), b = design.LocalPoint(design.Z * (i + 1) / segments);
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
+            var length = r.CreateObject("BedLength", bed);
+            length.Transform.LocalPosition = (a + b) * 0.5f - Vector3.Transform(Vector3.UnitY, rotation) * (BedDepth + BedThickness * 0.5f);
+            length.Transform.LocalRotation = rotation;
+            var box = Slick(length.Add<BoxCollider>());
+            box.Size = new Vector3(width, BedThickness, Vector3.Distance(a, b));
+            box.Layer = TrackGap.UnderTrackLayer;
         }
     }
 
@@ -346,10 +376,12 @@ public static class TrackTemplates
         water.Tag = FinishYTag;
         water.Add(new MeshRenderer(Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo))));
         var waterBox = Slick(water.Add<BoxCollider>());
-        // Only past the finish line: a racer who falls off the course before it has not finished.
-        float catchFrom = LandingPlatformDesign.FinishOffset;
-        waterBox.Size = new Vector3(2f * WaterHalfWidth, 2f, waterTo - catchFrom);
-        waterBox.Center = new Vector3(0f, waterY - 1f, (catchFrom + waterTo) * 0.5f);
+        // Only past the finish line: a racer who falls off the course before it has not finished. Beyond the
+        // water in sight it still catches the farthest flight the final jump's speed cap allows.
+        float catchFrom = LandingPlatformDesign.FinishOffset, reach = FinalJumpReach(waterY);
+        float catchTo = MathF.Max(waterTo, catchFrom + reach), catchHalfWidth = MathF.Max(WaterHalfWidth, reach);
+        waterBox.Size = new Vector3(2f * catchHalfWidth, 2f, catchTo - catchFrom);
+        waterBox.Center = new Vector3(0f, waterY - 1f, (catchFrom + catchTo) * 0.5f);
 
         var markers = r.CreateObject("Markers", platform);
         markers.Transform.LocalPosition = LandingPlatformDesign.MarkerFrame;
@@ -360,10 +392,10 @@ public static class TrackTemplates
 
         var island = r.CreateObject("Island", platform);
         island.Transform.LocalPosition = LandingPlatformDesign.IslandPosition;
-        var reach = island.Add<IslandControler>();
-        reach.FinishLineZ = LandingPlatformDesign.FinishOffset;
-        reach.SpeedLaunch = LandingPlatformDesign.IslandSpeedLaunch;
-        reach.ReachExponent = LandingPlatformDesign.IslandReachExponent;
+        var islandReach = island.Add<IslandControler>();
+        islandReach.FinishLineZ = LandingPlatformDesign.FinishOffset;
+        islandReach.SpeedLaunch = LandingPlatformDesign.IslandSpeedLaunch;
+        islandReach.ReachExponent = LandingPlatformDesign.IslandReachExponent;
         island.Add(new MeshRenderer(Shared("island", () => IslandMesh.Value.Body)));
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;
@@ -372,6 +404,19 @@ public static class TrackTemplates
         topBox.Size = new Vector3(40f, 2f, 40f);
         topBox.Center = new Vector3(0f, -1f, 0f);
         return platform;
+    }
+
+    /// <summary>
+    /// How far from the finish line the final jump can carry before it meets the water at local height
+    /// <paramref name="waterY"/>: at its speed cap, from as high as the finish trigger reaches over the higher
+    /// finish line (the mountain's).
+    /// </summary>
+    private static float FinalJumpReach(float waterY)
+    {
+        float crossingTop = MountainDesign.FinishLine.Y - MountainDesign.LandingPlatform.Y
+            + FinishDesign.TriggerCenter.Y + FinishDesign.TriggerSize.Y * 0.5f;
+        return LandingPlatformDesign.FarthestFlight(PlayerMainController.FinalJumpSpeedCap, crossingTop - waterY,
+            -GameScene.Gravity.Y, PlayerMainController.FastestFall);
     }
 
     private static LevelProgressLine ProgressLine(Runtime r, SceneObject parent, string caption, Rgba color, float lift)

@@ -16,7 +16,7 @@ internal sealed class FlightMeter
     public const float Clearance = 0.5f;
     public const float MinSeconds = 0.2f;
     private const float RayLength = 1000f;
-    private const uint TrackLayers = ~(1u << RiderTemplates.RacerLayer);
+    private const uint TrackLayers = ~(1u << RiderTemplates.RacerLayer) & ~(1u << Crestline.Game.Rider.TrackGap.UnderTrackLayer);
 
     private double _airborneSince = double.NaN;
     private bool _counted;

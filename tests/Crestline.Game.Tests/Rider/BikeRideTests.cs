@@ -233,6 +233,26 @@ public sealed class BikeRideTests : IDisposable
         Assert.True(bike.Body.Velocity.Z >= 49f);
     }
 
+    // A bike held fast by the course cannot end its race by itself: after a few seconds without a unit's
+    // progress it crashes, and the lose screen offers the revive and the restart. Paused, it waits.
+    [Fact]
+    public void ABikeHeldFastByTheCourse_CrashesAfterFiveSeconds_ButNotWhilePaused()
+    {
+        _ride.StartRace();
+        _ride.AddBox("Untagged", new Vector3(0f, RideFixture.Height(RideFixture.DropBottomZ), RideFixture.DropBottomZ), new Vector3(20f, 60f, 2f), trigger: false);
+        var bike = _ride.Bike;
+        _ride.Host.StepUntil(() => bike.Transform.Position.Z > RideFixture.DropBottomZ - 3f, 20f, "the bike reaching the wall");
+        _ride.Runtime.Clock.Paused = true;
+        _ride.Host.StepSeconds(10f);
+        Assert.False(bike.Die, "a paused race is not a stuck one");
+        _ride.Runtime.Clock.Paused = false;
+        _ride.Host.StepSeconds(4f);
+        Assert.False(bike.Die, "a bike stopped for less than five seconds rides on");
+        _ride.Host.StepUntil(() => bike.Die, 3f, "the held bike crashing");
+        Assert.True(bike.Transform.Position.Z < RideFixture.DropBottomZ, "the wall held the bike");
+        Assert.False(_ride.Game.IsGameOver, "a crash is no win");
+    }
+
     [Fact]
     public void DeathObstacle_KillsOnlyAFastFall()
     {

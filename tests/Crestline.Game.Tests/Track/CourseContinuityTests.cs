@@ -8,6 +8,10 @@ namespace Crestline.Game.Tests.Track;
 
 public sealed class CourseContinuityTests
 {
+    // The riding surface and everything on it, not the solid bed under it (a ray down an edge of the
+    // surface's triangles slips between them, as the racers' own gap rays know).
+    private const uint SurfaceLayers = ~(1u << Crestline.Game.Rider.TrackGap.UnderTrackLayer);
+
     public static TheoryData<int, int> Layouts()
     {
         var data = new TheoryData<int, int>();
@@ -44,11 +48,12 @@ public sealed class CourseContinuityTests
         for (float z = level.StartZ + 0.25f; z < end; z += 1f)
         {
             float y = level.HeightAt(z);
-            // The centre line too, where the racers ride and any probe of theirs looks down.
-            foreach (float x in new[] { -5.5f, 0f, 0.3f, 5.5f })
+            // The centre line too, where the racers ride and any probe of theirs looks down. Off the triangles'
+            // edges a ray that sees everything still meets the surface first: the bed never rises through it.
+            foreach ((float x, uint layers) in new[] { (-5.5f, SurfaceLayers), (0f, SurfaceLayers), (0.3f, uint.MaxValue), (5.5f, SurfaceLayers) })
             {
                 var from = new Vector3(x, y + 15f, z);
-                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner))
+                if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, course.Player.Owner, layers))
                 {
                     misses++;
                     if (firstFault == "") firstFault = $"nothing under ({x}, {z})";
@@ -81,7 +86,7 @@ public sealed class CourseContinuityTests
                 drops.Add(new Vector3(x, 30f + lift, 7f * i));
         foreach (var drop in drops)
         {
-            Assert.True(course.Runtime.Physics.Raycast(drop, -Vector3.UnitY, 40f, out var hit, course.Player.Owner), $"the start is under {drop}");
+            Assert.True(course.Runtime.Physics.Raycast(drop, -Vector3.UnitY, 40f, out var hit, course.Player.Owner, SurfaceLayers), $"the start is under {drop}");
             Assert.Equal(TrackTemplates.GroundTag, hit.Object.Tag);
             Assert.Same(level.StartLine.Owner, hit.Object.Parent);
         }

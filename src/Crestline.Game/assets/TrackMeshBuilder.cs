@@ -50,6 +50,28 @@ public static class TrackMeshBuilder
     /// bodies run over them without bumps. No edge runs along the centre line, where the racers ride, so a ray
     /// cast straight down there always meets a triangle.
     /// </summary>
+    /// <summary>
+    /// <paramref name="ground"/> moved <paramref name="depth"/> down along its normals (each vertex along the
+    /// mean of its triangles' normals), facing up as the ground does: a floor under the floor.
+    /// </summary>
+    public static Mesh BuildBed(Mesh ground, float depth)
+    {
+        var normals = new Vector3[ground.Positions.Length];
+        var p = ground.Positions;
+        var idx = ground.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var n = Vector3.Cross(p[idx[t + 1]] - p[idx[t]], p[idx[t + 2]] - p[idx[t]]);
+            normals[idx[t]] += n;
+            normals[idx[t + 1]] += n;
+            normals[idx[t + 2]] += n;
+        }
+        var positions = new Vector3[p.Length];
+        for (int i = 0; i < p.Length; i++)
+            positions[i] = p[i] - (normals[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normals[i])) * depth;
+        return new Mesh(positions, (Rgba[])ground.Colors.Clone(), (int[])idx.Clone());
+    }
+
     public static Mesh BuildGround(HillProfile profile, float step = 1f)
     {
         float half = SectionDesign.HalfWidth, length = profile.Length;

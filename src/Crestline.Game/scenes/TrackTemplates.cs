@@ -35,9 +35,7 @@ public static class TrackTemplates
     private const float RailDepth = 2f;
     private const float RailThickness = 1f;
     private const float RailSegment = 8f;
-    private const float BedSegment = 3f;
     private const float BedDepth = 0.4f;
-    private const float BedThickness = 6f;
     private const float WaterHalfWidth = 1500f;
     private const float WaterBeyondBands = 3000f;
     // The sea reaches back under the course: fogged out during the race, it fills the view below the final jump.
@@ -157,7 +155,7 @@ public static class TrackTemplates
         surface.Add(new MeshRenderer(meshes.Ribbon));
         Slick(surface.Add<MeshCollider>()).Mesh = meshes.Ground;
         AddRails(r, piece, design);
-        AddBed(r, piece, design);
+        AddBed(r, piece, meshes);
         r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
         r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
 
@@ -250,29 +248,18 @@ public static class TrackTemplates
         }
     }
 
-    // Solid ground a little under the riding surface, in short straight lengths that follow the hills. The
-    // surface is one-sided: a hard dive into a valley sinks a fast racer into it step by step as the floor
-    // turns up under it (at 160 a second a step is 3 units long), and once its centre is under the surface
-    // the surface no longer holds it and it falls through the next climb. The bed holds it and the solver
-    // pushes it back up. Its top stays below the surface (a short length's chord sags little in a valley),
-    // deep enough that the usual sink of a hard landing never reaches it (at 0.25 it changed how races ran),
-    // and above the 0.5 at which the racer's centre would pass under the surface.
-    private static void AddBed(Runtime r, SceneObject piece, SectionDesign design)
+    // A second floor a little under the riding surface. The surface is one-sided: a hard dive into a valley
+    // sinks a fast racer into it step by step as the floor turns up under it (at 160 a second a step is 3
+    // units long), and once its centre is under the surface the surface no longer holds it and it falls
+    // through the next climb. The bed, the same ground moved down along its normals, holds it and the solver
+    // pushes it back up. It lies deep enough that the usual sink of a hard landing never reaches it (at 0.25
+    // it changed how races ran), and above the 0.5 at which the racer's centre would pass under the surface.
+    // One mesh a piece: a scene load builds it at the cost of one collider, not hundreds.
+    private static void AddBed(Runtime r, SceneObject piece, PieceMeshes meshes)
     {
-        var bed = r.CreateObject("Bed", piece);
-        int segments = Math.Max(1, (int)MathF.Ceiling(design.Z / BedSegment));
-        float width = 2f * (SectionDesign.HalfWidth + 0.8f);
-        for (int i = 0; i < segments; i++)
-        {
-            Vector3 a = design.LocalPoint(design.Z * i / segments), b = design.LocalPoint(design.Z * (i + 1) / segments);
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
-            var length = r.CreateObject("BedLength", bed);
-            length.Transform.LocalPosition = (a + b) * 0.5f - Vector3.Transform(Vector3.UnitY, rotation) * (BedDepth + BedThickness * 0.5f);
-            length.Transform.LocalRotation = rotation;
-            var box = Slick(length.Add<BoxCollider>());
-            box.Size = new Vector3(width, BedThickness, Vector3.Distance(a, b));
-            box.Layer = TrackGap.UnderTrackLayer;
-        }
+        var bed = Slick(r.CreateObject("Bed", piece).Add<MeshCollider>());
+        bed.Mesh = meshes.Bed;
+        bed.Layer = TrackGap.UnderTrackLayer;
     }
 
     // Laid along the slope it sits on, so the strip lies flat on the track and the trigger covers its whole length.
@@ -459,7 +446,7 @@ public static class TrackTemplates
         Accent = Rgba.FromHex(0xE63946), Side = Rgba.FromHex(0x8C5A36), SideDark = Rgba.FromHex(0x6B4226),
     };
 
-    private sealed record PieceMeshes(Mesh Ribbon, Mesh Ground, Mesh Skirts, Mesh Scenery, Mesh? Gate, Mesh? Backdrop)
+    private sealed record PieceMeshes(Mesh Ribbon, Mesh Ground, Mesh Bed, Mesh Skirts, Mesh Scenery, Mesh? Gate, Mesh? Backdrop)
     {
         // The scenery of a template is a fixed layout, the same in every race, so it never draws from the
         // race's generator (that would shift the course's own draws by whether a piece was built before).
@@ -467,9 +454,11 @@ public static class TrackTemplates
         {
             var layout = new UniformRandom(StableSeed(design.Name));
             bool start = design.Boost is not null;
+            var ground = TrackMeshBuilder.BuildGround(design.Profile);
             return new PieceMeshes(
                 TrackMeshBuilder.BuildRibbon(design.Profile, world.Palette),
-                TrackMeshBuilder.BuildGround(design.Profile),
+                ground,
+                TrackMeshBuilder.BuildBed(ground, BedDepth),
                 TrackMeshBuilder.BuildSkirts(design.Profile, world.Palette),
                 TrackMeshBuilder.BuildScenery(design.Profile, world.Palette, world.Scenery, layout),
                 start ? PropMeshes.FinishArch(world.Palette.Kerb, world.Palette.Accent) : null,

@@ -30,7 +30,7 @@ public static class LandingPlatformDesign
     public static Vector3 MarkerFrame => new(0f, GroundY, FinishOffset);
 
     /// <summary>Where the island stands before any landing on it (its origin is the centre of its top).</summary>
-    public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 770f);
+    public static Vector3 IslandPosition => new(0f, GroundY + 6f, FinishOffset + 800f);
 
     /// <summary>
     /// The final jump's take-off speed at each speed-upgrade level over the speed without it: 60 simulated

@@ -39,6 +39,13 @@ public static class WorldLooks
         Rgba.FromHex(0xFFC8E2), Rgba.FromHex(0xC7B8FF), Rgba.FromHex(0xFFB87E),
     ];
 
+    // Deeper and more saturated than the horizon's sky above, so the sky reads as a dome.
+    private static readonly Rgba[] Zeniths =
+    [
+        Rgba.FromHex(0x3E9BFF), Rgba.FromHex(0xFF9A5C), Rgba.FromHex(0x3CC7D9),
+        Rgba.FromHex(0xE77BC8), Rgba.FromHex(0x7C63E8), Rgba.FromHex(0xE0643C),
+    ];
+
     private static readonly Dictionary<string, Material> Materials = Enumerable.Range(1, Count)
         .SelectMany(n => new[]
         {
@@ -52,4 +59,7 @@ public static class WorldLooks
 
     /// <summary>The sky of look <paramref name="number"/> (1 to <see cref="Count"/>).</summary>
     public static Rgba Sky(int number) => Skies[Math.Clamp(number, 1, Count) - 1];
+
+    /// <summary>The top of look <paramref name="number"/>'s sky.</summary>
+    public static Rgba Zenith(int number) => Zeniths[Math.Clamp(number, 1, Count) - 1];
 }

@@ -7,22 +7,22 @@ namespace Crestline.Game.Scenes;
 public static partial class GameScene
 {
     private const int CloudCount = 28;
-    private const float CloudSpacing = 90f;
     private static readonly Lazy<Mesh> CloudMesh = new(CloudMeshes.Cloud);
 
     // First, so the course's ground can take the look's materials as it is laid.
     private static void BuildLooks(GameSceneParts parts) => parts.Runtime.CreateObject("SkinControler").Add<SkinControler>();
 
-    // A fixed scatter along both sides of the course, high above it; each cloud then draws its own fate.
+    // A fixed ring around the camera, far enough for the fog to soften it; each cloud then draws its own fate.
     private static void BuildClouds(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
         var sky = runtime.CreateObject("Clouds");
+        sky.Add<CloudLayer>();
         for (int i = 0; i < CloudCount; i++)
         {
             var cloud = runtime.CreateObject("Cloud", sky);
-            float side = i % 2 == 0 ? 1f : -1f;
-            cloud.Transform.LocalPosition = new Vector3(side * (70f + 37f * (i % 5)), 55f + 9f * (i % 4), i * CloudSpacing - 300f);
+            float angle = i * (2f * MathF.PI / CloudCount), radius = 130f + 23f * (i % 4);
+            cloud.Transform.LocalPosition = new Vector3(radius * MathF.Cos(angle), 14f + 8f * (i % 3), radius * MathF.Sin(angle));
             var selector = cloud.Add<CloudSelector>();
             selector.NewMesh = CloudMesh.Value;
             cloud.Add(new MeshRenderer(selector.NewMesh) { Material = selector.mat });

@@ -14,6 +14,9 @@ public sealed class CloudControler : Component
     /// <summary>Units per second along -x, whatever the frame rate.</summary>
     public float DriftSpeed { get; set; } = 2.5f;
 
+    /// <summary>A cloud that drifts past this far to -x comes back this far to +x.</summary>
+    public float WrapHalfSpan { get; set; } = 240f;
+
     protected override void OnStarted()
     {
         var random = Runtime.Random;
@@ -22,5 +25,11 @@ public sealed class CloudControler : Component
         Transform.LocalScale = new Vector3(random.Range(MinScale, MaxScale));
     }
 
-    protected override void OnFrame() => Transform.LocalPosition += new Vector3(-DriftSpeed * Clock.Delta, 0f, 0f);
+    protected override void OnFrame()
+    {
+        var at = Transform.LocalPosition;
+        at.X -= DriftSpeed * Clock.Delta;
+        if (at.X < -WrapHalfSpan) at.X += 2f * WrapHalfSpan;
+        Transform.LocalPosition = at;
+    }
 }

@@ -40,7 +40,8 @@ public sealed class SkinControler : SingletonMB<SkinControler>
 
     protected override void OnStarted()
     {
-        if (Runtime.Scenes.FindActive<Atmosphere>() is { } atmosphere)
-            atmosphere.SkyColor = atmosphere.FogColor = WorldLooks.Sky(skinNumber);
+        if (Runtime.Scenes.FindActive<Atmosphere>() is not { } atmosphere) return;
+        atmosphere.SkyColor = atmosphere.FogColor = WorldLooks.Sky(skinNumber);
+        atmosphere.ZenithColor = WorldLooks.Zenith(skinNumber);
     }
 }

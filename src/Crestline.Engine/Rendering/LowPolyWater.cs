@@ -24,8 +24,8 @@ public sealed class LowPolyWater : Component
     /// <summary>Only vertices with x and z inside this box (min x, min z, max x, max z) move: far water is fogged.</summary>
     public Vector4 RippleArea { get; set; } = new(-100f, -100f, 100f, 100f);
 
-    public float Amplitude { get; set; } = 0.6f;
-    public float Wavelength { get; set; } = 45f;
+    public float Amplitude { get; set; } = 2f;
+    public float Wavelength { get; set; } = 120f;
     public float WaveSeconds { get; set; } = 5f;
 
     /// <summary>The mesh is re-uploaded at most this often: the swell is slow, so the eye sees no steps.</summary>

@@ -30,7 +30,7 @@ public static class WorldLooks
     private static readonly Rgba[] Water =
     [
         Rgba.FromHex(0x3AA8E8), Rgba.FromHex(0x26C2C9), Rgba.FromHex(0x1FC7A2),
-        Rgba.FromHex(0x5C8DFF), Rgba.FromHex(0x7B68F0), Rgba.FromHex(0x2F86C4),
+        Rgba.FromHex(0x5C8DFF), Rgba.FromHex(0x7B68F0), Rgba.FromHex(0x2A8C8F),
     ];
 
     private static readonly Rgba[] Skies =

@@ -138,6 +138,7 @@ public sealed class WorldLookTests
         Assert.InRange(clouds.Count, 6, 22);
         Assert.Equal(clouds.Count, placed);
         Assert.All(clouds, c => Assert.InRange(c.Transform.LocalScale.X, CloudControler.MinScale, CloudControler.MaxScale));
+        Assert.All(clouds, c => Assert.Same(c.Get<CloudSelector>()!.mat, c.Get<MeshRenderer>()!.Material));
     }
 
     [Theory]

@@ -115,16 +115,23 @@ public sealed class DesktopBackend : IPlatformBackend
     }
 
     /// <summary>
-    /// Clears to the sky colour, draws the 3D pass from the main camera, then the interface pass, and
+    /// Clears to the sky colour (shaded from the zenith colour down to it over the upper part), draws the 3D pass from the main camera, then the interface pass, and
     /// presents; then waits out the frame to <see cref="Clock.TargetFrameRate"/> (real time), reading the
     /// window's events all the while.
     /// </summary>
+    // The share of the picture, from the top, over which the sky shades: the horizon sits about this low.
+    private const float SkyShadeHeight = 0.6f;
+
     public void Render(Runtime runtime)
     {
         var sky = runtime.Rendering.Atmosphere?.SkyColor ?? Atmosphere.DefaultSky;
+        var zenith = runtime.Rendering.Atmosphere?.ZenithColor ?? sky;
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
+        if (zenith != sky)
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), (int)(Raylib.GetRenderHeight() * SkyShadeHeight),
+                new Color(zenith.R, zenith.G, zenith.B, (byte)255), new Color(sky.R, sky.G, sky.B, (byte)255));
         _scene.Draw(runtime.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _frame++, LastFrame);
         long afterScene = Stopwatch.GetTimestamp();
         // Made on the first frame: the fonts load into the window's context.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestline.Engine.Diagnostics;
 using Crestline.Engine.Rendering;
 using Raylib_cs;
+using Material = Raylib_cs.Material;
 
 namespace Crestline.Engine.Raylib.Rendering;
 

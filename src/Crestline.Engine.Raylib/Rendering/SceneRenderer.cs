@@ -66,7 +66,7 @@ internal sealed class SceneRenderer : IDisposable
             var center = Vector3.Transform(entry.Center, world);
             float radius = entry.Radius * LargestScale(world);
             if (!frustum.Intersects(center, radius) || Vector3.Distance(center, fog.Eye) - radius > fog.Distance) continue;
-            _shader.SetTint(renderer.Tint);
+            _shader.SetTint(renderer.DrawTint);
             var gpuWorld = Matrix4x4.Transpose(world); // raylib stores matrices column-major
             foreach (var part in _meshes.Parts(mesh, entry))
             {

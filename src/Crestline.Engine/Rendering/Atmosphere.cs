@@ -14,6 +14,9 @@ public sealed class Atmosphere : Component
     /// <summary>The picture's background.</summary>
     public Rgba SkyColor { get; set; } = DefaultSky;
 
+    /// <summary>The top of the picture: the sky shades from it down to <see cref="SkyColor"/> above the horizon.</summary>
+    public Rgba ZenithColor { get; set; } = DefaultSky;
+
     /// <summary>What far surfaces fade to; the sky colour keeps the horizon seamless.</summary>
     public Rgba FogColor { get; set; } = DefaultSky;
 

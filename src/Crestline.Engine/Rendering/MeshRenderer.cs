@@ -21,6 +21,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Multiplied into every vertex colour (white leaves them as they are).</summary>
     public Rgba Tint { get; set; } = Rgba.White;
 
+    /// <summary>When set, its colour is multiplied in as well.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>What the vertex colours are multiplied by when drawn.</summary>
+    public Rgba DrawTint => Material is { } m ? Rgba.Multiply(m.Color, Tint) : Tint;
+
     /// <summary>Hides the mesh without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 

@@ -208,6 +208,16 @@ public static class TrackMeshBuilder
         }
     }
 
+    /// <summary>The water's fine grid around the landing ground (min x, min z, max x, max z): the rest is seen only through fog.</summary>
+    public static Vector4 WaterNearArea
+    {
+        get
+        {
+            float nearHalf = 2f * LandingPlatformDesign.HalfWidth;
+            return new(-nearHalf, LandingPlatformDesign.Bands[0].From - nearHalf, nearHalf, LandingPlatformDesign.Bands[^1].To + nearHalf);
+        }
+    }
+
     /// <summary>Visual only: a sheet of water at height <paramref name="y"/>, <paramref name="halfWidth"/> to each side, from z <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static Mesh BuildWater(float y, float halfWidth, float from, float to)
     {
@@ -215,10 +225,9 @@ public static class TrackMeshBuilder
         Rgba deep = Rgba.FromHex(0x2E9CE0), light = Rgba.FromHex(0x47B6F0);
         // Full-size ripples around the landing ground, where the camera comes close; away from it the
         // cells grow, since the fog soon hides them (a grid of whole lines, so no cracks between cells).
-        float nearHalf = 2f * LandingPlatformDesign.HalfWidth;
-        float nearFrom = LandingPlatformDesign.Bands[0].From - nearHalf, nearTo = LandingPlatformDesign.Bands[^1].To + nearHalf;
-        var xs = WaterLines(-halfWidth, halfWidth, -nearHalf, nearHalf);
-        var zs = WaterLines(from, to, nearFrom, nearTo);
+        var near = WaterNearArea;
+        var xs = WaterLines(-halfWidth, halfWidth, near.X, near.Z);
+        var zs = WaterLines(from, to, near.Y, near.W);
         for (int r = 0; r + 1 < zs.Count; r++)
         {
             float z0 = zs[r], z1 = zs[r + 1];

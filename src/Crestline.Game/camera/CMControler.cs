@@ -96,11 +96,11 @@ public sealed class CMControler : Component
             Math.Clamp(settings.ReadFloat(ColourKeys[2], fallback.Z), 0f, 1f));
     }
 
-    // The sky of the world being raced.
+    // The ground colour of the look being raced.
     private static Vector3 WorldColour()
     {
-        var sky = LevelGenrater.Instance is { Worlds.Worlds.Length: > 0 } level ? level.World.Sky : Atmosphere.DefaultSky;
-        return new Vector3(sky.R, sky.G, sky.B) / 255f;
+        var ground = SkinControler.Instance?.LookColor ?? Rgba.White;
+        return new Vector3(ground.R, ground.G, ground.B) / 255f;
     }
 
     public void SetCanApply()

@@ -17,7 +17,6 @@ public static partial class GameScene
     private static void BuildCapture(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
-        runtime.CreateObject("CMSky").Add<CMSky>();
         if (!CMProfile.Of(runtime).IsOn) return;
 
         var canvas = ScreenKit.Canvas(runtime, "CM", ScreenKit.OverlayOrder + 5).Owner;

@@ -29,7 +29,9 @@ public static partial class GameScene
         parts.Game = runtime.CreateObject("GameScript").Add<GameScript>();
         parts.Standings = runtime.CreateObject("MultiPlayersControler").Add<MultiPlayersControler>();
         BuildInventory(parts);
+        BuildLooks(parts);
         BuildTrack(parts);
+        BuildClouds(parts);
         BuildTutorial(parts);
         BuildRider(parts);
         BuildOpponents(parts);

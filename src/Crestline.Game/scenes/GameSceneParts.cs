@@ -17,6 +17,7 @@ public sealed class GameSceneParts
     public MultiPlayersControler Standings { get; set; } = null!;
     public InventoryManager Inventory { get; set; } = null!;
     public LevelGenrater Level { get; set; } = null!;
+    public SkinControler Looks { get; set; } = null!;
     public PlayerMainController Player { get; set; } = null!;
     public UIManager Ui { get; set; } = null!;
     /// <summary>Picks one of the two start menus when the scene wakes.</summary>

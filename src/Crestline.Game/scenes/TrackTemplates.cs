@@ -153,11 +153,12 @@ public static class TrackTemplates
         surface.Tag = GroundTag;
         surface.Add<GroundControler>();
         surface.Add(new MeshRenderer(meshes.Ribbon));
+        surface.Add<SkinM>();
         Slick(surface.Add<MeshCollider>()).Mesh = meshes.Ground;
         AddRails(r, piece, design);
         AddBed(r, piece, meshes);
-        r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts));
-        r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery));
+        r.CreateObject("Skirts", piece).Add(new MeshRenderer(meshes.Skirts)).Material = SkinControler.Instance?._grass2;
+        r.CreateObject("Scenery", piece).Add(new MeshRenderer(meshes.Scenery)).Material = SkinControler.Instance?._grass;
 
         foreach (Vector3 at in design.CoinPoints()) Coin(r, piece, at);
 
@@ -361,7 +362,10 @@ public static class TrackTemplates
         float waterFrom = -WaterBehindFinish, waterTo = to + WaterBeyondBands, waterY = LandingPlatformDesign.GroundY - WaterDrop;
         var water = r.CreateObject("Water", platform);
         water.Tag = FinishYTag;
-        water.Add(new MeshRenderer(Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo))));
+        water.Add(new MeshRenderer());
+        var surface = water.Add(new LowPolyWater { Sheet = Shared("water", () => TrackMeshBuilder.BuildWater(waterY, WaterHalfWidth, waterFrom, waterTo)) });
+        surface.RippleArea = TrackMeshBuilder.WaterNearArea;
+        water.Add<SkinWater>();
         var waterBox = Slick(water.Add<BoxCollider>());
         // Only past the finish line: a racer who falls off the course before it has not finished. Beyond the
         // water in sight it still catches the farthest flight the final jump's speed cap allows.
@@ -387,6 +391,7 @@ public static class TrackTemplates
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;
         top.Add(new MeshRenderer(Shared("island ground", () => IslandMesh.Value.Ground)));
+        top.Add<ChangeMaterial>().NewMaterial = SkinControler.Instance?._grass;
         var topBox = Slick(top.Add<BoxCollider>());
         topBox.Size = new Vector3(40f, 2f, 40f);
         topBox.Center = new Vector3(0f, -1f, 0f);

@@ -68,7 +68,7 @@ public sealed class CaptureModeTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstOpening_StoresTheDefaultPose_SetsTheCoinsTo1000_AndStartsOnTheWorldsOwnColour()
+    public void TheFirstOpening_StoresTheDefaultPose_SetsTheCoinsTo1000_AndStartsOnTheLooksGroundColour()
     {
         Settings.WriteInt(SettingKeys.CoinsG, 250);
         var panel = Open();
@@ -77,8 +77,8 @@ public sealed class CaptureModeTests : IDisposable
         for (int i = 0; i < CMPose.Keys.Length; i++) Assert.Equal(CMPose.Default[i], stored[i], 3);
         Assert.Equal(1000, Settings.ReadInt(SettingKeys.CoinsG));
         Assert.All(Enumerable.Range(1, 19), i => Assert.True(Settings.Contains(SettingKeys.UnlockedSkin(i.ToString()))));
-        var sky = LevelGenrater.Instance!.World.Sky;
-        Assert.Equal(new Vector3(sky.R, sky.G, sky.B) / 255f, panel.hillsColor!.Rgb);
+        var ground = SkinControler.Instance!.LookColor;
+        Assert.Equal(new Vector3(ground.R, ground.G, ground.B) / 255f, panel.hillsColor!.Rgb);
         Assert.NotEqual(Vector3.Zero, CMControler.StoredColour(Settings, Vector3.One));
         float y = CMControler.PoseRanges[1].Min + panel.camPosY!.Value * (CMControler.PoseRanges[1].Max - CMControler.PoseRanges[1].Min);
         Assert.Equal(CMPose.Default.Position.Y, y, 3);

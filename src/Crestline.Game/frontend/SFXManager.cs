@@ -31,12 +31,10 @@ public sealed class SFXManager : SingletonMB<SFXManager>
     /// </summary>
     public IRandom Pitches = new UniformRandom();
 
-    private bool _enabledBefore;
-
-    protected override void OnEnabled()
+    // Once, at its start rather than its first enabling: a scene enables its objects in the order they were
+    // made, and the sources may not be live yet when the manager is.
+    protected override void OnStarted()
     {
-        if (_enabledBefore) return;
-        _enabledBefore = true;
         background?.Play();
         wind?.Play();
     }

@@ -22,7 +22,6 @@ public static partial class GameScene
             source.Group = group ?? audio?.Effects;
             return source;
         }
-        // Made whole before it joins the scene: it starts the music and the wind as soon as it is enabled.
         var sfx = owner.Add(new SFXManager
         {
             land = Source("land", EffectSounds.Land, 0.6f),

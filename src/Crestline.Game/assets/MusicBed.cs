@@ -34,10 +34,10 @@ public static class MusicBed
         float padEnvelope = MathF.Min(1f, inBar / 0.15f) * MathF.Min(1f, (BarSeconds - inBar) / 0.15f);
         float pad = 0f;
         foreach (float hz in chord) pad += Sine(hz, t) + 0.3f * Sine(hz * 2f, t);
-        float bass = Sine(chord[0] / 2f, t) * Pluck(inBar % (Beat * 2f), 3f);
+        float bass = Sine(chord[0] / 2f, t) * Pluck(inBar % (Beat * 2f), 5f);
         int step = (int)(inBar / (Beat / 2f));
         float arpLocal = inBar - step * (Beat / 2f);
-        float arp = Sine(chord[step % 3] * 2f, t) * Pluck(arpLocal, 9f);
+        float arp = Sine(chord[step % 3] * 2f, t) * Pluck(arpLocal, 16f);
         return 0.06f * padEnvelope * pad + 0.22f * bass + 0.12f * arp;
     }
 

@@ -29,7 +29,7 @@ public static class SfxSounds
     private static readonly Lazy<AudioClip> _click = new(() => AudioClip.Generate("click", 0.06f, t =>
         0.5f * Decay(t, 80f) * Sine(1800f, t)));
 
-    private static readonly Lazy<AudioClip> _wind = new(() => Loop("wind", WindLoopSeconds, 180f, 900f, 48, 0.5f));
+    private static readonly Lazy<AudioClip> _wind = new(() => Loop("wind", WindLoopSeconds, 180f, 900f, 48, 0.8f));
 
     private static readonly Lazy<AudioClip> _bikeRun = new(() => AudioClip.Generate("bikeRun", RunLoopSeconds, t =>
         // A tyre's hum: a low tone with its harmonics, shaken 8 times a second by the tread.
@@ -56,20 +56,23 @@ public static class SfxSounds
     }
 
     // Band noise from many sines with fixed pseudo-random phases, each a whole number of cycles long.
-    private static AudioClip Loop(string name, float seconds, float lowHz, float highHz, int partials, float level)
+    private static AudioClip Loop(string name, float seconds, float lowHz, float highHz, int partials, float peakLevel)
     {
         var samples = new float[(int)(seconds * AudioClip.DefaultSampleRate)];
-        float norm = level / MathF.Sqrt(partials);
         for (int p = 0; p < partials; p++)
         {
             float hz = MathF.Round((lowHz + (highHz - lowHz) * p / partials) * seconds) / seconds;
             float phase = MathF.Tau * (Noise(p / (float)AudioClip.DefaultSampleRate) * 0.5f + 0.5f);
             // Lower partials louder, as wind is.
-            float amp = norm * (1.5f - p / (float)partials);
+            float amp = 1.5f - p / (float)partials;
             for (int i = 0; i < samples.Length; i++)
                 samples[i] += amp * MathF.Sin(MathF.Tau * hz * i / AudioClip.DefaultSampleRate + phase);
         }
-        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+        // The phases decide how high the peaks stack: scale the loop so its loudest sample is the peak asked for.
+        float peak = 0f;
+        foreach (float v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        float scale = peak > 0f ? peakLevel / peak : 0f;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
         return AudioClip.FromSamples(name, samples);
     }
 }

@@ -17,8 +17,8 @@ public sealed class SFXManager : SingletonMB<SFXManager>
     /// <summary>At this speed (m/s) the wind and the run are at their loudest.</summary>
     public const float FullSpeed = 60f;
     public const float CalmWindVolume = 0.05f;
-    public const float FullWindVolume = 0.5f;
-    public const float RunVolume = 0.35f;
+    public const float FullWindVolume = 0.3f;
+    public const float RunVolume = 0.3f;
     public const float RunSlowPitch = 0.6f;
     public const float RunFastPitch = 1.8f;
 

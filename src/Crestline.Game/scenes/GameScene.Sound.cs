@@ -28,7 +28,7 @@ public static partial class GameScene
             pop = Source("pop", SfxSounds.Pop, 0.5f),
             finalSpeed = Source("finalSpeed", SfxSounds.FinalSpeed, 0.7f),
             bikeRun = Source("bikeRun", SfxSounds.BikeRun, 0f, loop: true),
-            background = Source("background", MusicBed.Clip, 0.5f, loop: true, group: audio?.Music),
+            background = Source("background", MusicBed.Clip, 0.4f, loop: true, group: audio?.Music),
             bell = Source("bell", SfxSounds.Bell, 0.6f),
             crash = Source("crash", SfxSounds.Crash, 0.8f),
             coin = Source("coin", EffectSounds.Coin, 0.4f),

@@ -35,7 +35,8 @@ public sealed class SFXManager : SingletonMB<SFXManager>
     // made, and the sources may not be live yet when the manager is.
     protected override void OnStarted()
     {
-        background?.Play();
+        // The bed may be playing on from the last race: it carries on rather than starting over.
+        if (background is { IsPlaying: false }) background.Play();
         wind?.Play();
     }
 

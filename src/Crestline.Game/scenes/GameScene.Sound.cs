@@ -5,6 +5,17 @@ namespace Crestline.Game.Scenes;
 
 public static partial class GameScene
 {
+    private const float MusicVolume = 0.4f;
+
+    private static AudioSource? Music(GameAudio? audio)
+    {
+        if (audio is null) return null;
+        var music = audio.MusicSource;
+        music.Clip = MusicBed.Clip;
+        music.Volume = MusicVolume;
+        return music;
+    }
+
     // The race's shared sounds, one source each: the music through "volMusic", the rest through "volEff".
     // The bike's crash, finish and island landing sound through it.
     private static void BuildSound(GameSceneParts parts)
@@ -28,7 +39,7 @@ public static partial class GameScene
             pop = Source("pop", SfxSounds.Pop, 0.5f),
             finalSpeed = Source("finalSpeed", SfxSounds.FinalSpeed, 0.7f),
             bikeRun = Source("bikeRun", SfxSounds.BikeRun, 0f, loop: true),
-            background = Source("background", MusicBed.Clip, 0.4f, loop: true, group: audio?.Music),
+            background = Music(audio) ?? Source("background", MusicBed.Clip, MusicVolume, loop: true),
             bell = Source("bell", SfxSounds.Bell, 0.6f),
             crash = Source("crash", SfxSounds.Crash, 0.8f),
             coin = Source("coin", EffectSounds.Coin, 0.4f),

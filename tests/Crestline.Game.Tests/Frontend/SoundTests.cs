@@ -65,6 +65,16 @@ public sealed class SoundTests
         Assert.True(music.EffectiveVolume > 0f && music.IsPlaying, "the bed is heard again, still looping");
     }
 
+    [Fact]
+    public void MusicBed_PlaysOnThroughTheReloadBetweenRaces()
+    {
+        using var screens = GameWith(1, 1);
+        var music = SFXManager.Instance!.background!;
+        screens.LoadGame();
+        Assert.Same(music, SFXManager.Instance!.background);
+        Assert.True(music.IsPlaying, "the bed carries on into the next race");
+    }
+
     private sealed class CountingRandom(int seed) : IRandom
     {
         private readonly UniformRandom _inner = new(seed);

@@ -101,4 +101,25 @@ public sealed class ButtonFeelTests : IDisposable
         Assert.Equal(taps, _scene.HapticDevice.Played.Count(k => k == HapticFeedback.MediumImpact));
         Assert.Equal(taps, _scene.HapticDevice.Played.Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ButtonColour_FollowsInteractable_ForTheButtonAndItsShadow(bool interactable)
+    {
+        var (button, _) = MakeButton(new Vector2(0f, 6f));
+        var image = button.Owner.Get<UiImage>()!;
+        var shadow = button.Owner.Get<UiShadow>()!;
+        var (own, ownShadow) = (image.Colour, shadow.Colour);
+        var colour = button.Owner.Add(new CustomButtonColor { NotInteractableShadowColor = Rgba.Black });
+
+        button.Interactable = interactable;
+        colour.UpdateColor();
+        Assert.Equal(interactable ? own : UiStyle.Muted, image.Colour);
+        Assert.Equal(interactable ? ownShadow : Rgba.Black, shadow.Colour);
+
+        button.Interactable = true;
+        colour.UpdateColor();
+        Assert.Equal((own, ownShadow), (image.Colour, shadow.Colour));
+    }
 }

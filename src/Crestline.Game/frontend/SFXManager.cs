@@ -5,7 +5,7 @@ namespace Crestline.Game.Frontend;
 
 /// <summary>
 /// The race's shared sounds: the music bed and the wind from the start, one-shots for scene events, and the
-/// bike's run. The wind rises with the player's speed; the run plays while the bike rides the ground in a
+/// bike's run. The wind rises with the player's speed; the run is heard while the bike rides the ground in a
 /// race, faster and louder the faster it goes. Effects play through "volEff", the music through "volMusic":
 /// the settings switches act on the mixer, never here.
 /// </summary>
@@ -38,6 +38,9 @@ public sealed class SFXManager : SingletonMB<SFXManager>
         // The bed may be playing on from the last race: it carries on rather than starting over.
         if (background is { IsPlaying: false }) background.Play();
         wind?.Play();
+        // The run loops all race long and is only turned up and down: starting a loop at every landing would
+        // open a device stream each time.
+        bikeRun?.Play();
     }
 
     public void Land() => PlayPitched(land);
@@ -55,10 +58,8 @@ public sealed class SFXManager : SingletonMB<SFXManager>
         if (wind is not null) wind.Volume = CalmWindVolume + (FullWindVolume - CalmWindVolume) * pace;
         if (bikeRun is null) return;
         bool riding = bike is { IsFlying: false, Die: false, IsFinish: false } && GameScript.Instance is { IsGameStart: true };
-        if (riding && !bikeRun.IsPlaying) bikeRun.Play();
-        else if (!riding && bikeRun.IsPlaying) bikeRun.Stop();
         bikeRun.Pitch = RunSlowPitch + (RunFastPitch - RunSlowPitch) * pace;
-        bikeRun.Volume = RunVolume * pace;
+        bikeRun.Volume = riding ? RunVolume * pace : 0f;
     }
 
     private void PlayPitched(AudioSource? source)

@@ -113,8 +113,8 @@ public sealed class SoundTests
             float speed = race.Bike.Body.Velocity.Length();
             if (speed < 15f) { slowWind = MathF.Min(slowWind, sfx.wind!.Volume); slowPitch = MathF.Min(slowPitch, sfx.bikeRun!.Pitch); }
             if (speed > 45f) { fastWind = MathF.Max(fastWind, sfx.wind!.Volume); fastPitch = MathF.Max(fastPitch, sfx.bikeRun!.Pitch); }
-            if (race.Bike.IsFlying && race.Bike.Body.Velocity.Y < -1f) stillInAir &= !sfx.bikeRun!.IsPlaying;
-            ranOnGround |= !race.Bike.IsFlying && sfx.bikeRun!.IsPlaying;
+            if (race.Bike.IsFlying) stillInAir &= sfx.bikeRun!.EffectiveVolume == 0f;
+            ranOnGround |= !race.Bike.IsFlying && sfx.bikeRun!.IsPlaying && sfx.bikeRun.EffectiveVolume > 0f;
         }
         Assert.True(fastWind > slowWind * 2f, $"wind {slowWind:0.00} slow, {fastWind:0.00} fast");
         Assert.True(fastPitch > slowPitch, $"run pitch {slowPitch:0.00} slow, {fastPitch:0.00} fast");

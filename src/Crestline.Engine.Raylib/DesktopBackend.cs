@@ -174,6 +174,10 @@ public sealed class DesktopBackend : IPlatformBackend
     /// <summary>The speakers; null, with one line logged, on a machine without a sound card.</summary>
     public IAudioDevice? OpenAudio(Log log) => RaylibAudioDevice.TryOpen(log);
 
+    // Raylib 5.5's GLFW build exports SetGamepadVibration, but it only logs "GamepadSetVibration() not
+    // available on target platform" (GLFW has no rumble): on the desktop the pad's motors stay still.
+    public IGamepadRumble Rumble => NoRumble.Instance;
+
     /// <summary>Writes the last presented frame as a PNG; false before the first frame or on failure.</summary>
     public bool SaveScreenshot(string path)
     {

@@ -14,6 +14,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
     private readonly Dictionary<int, Sound> _voices = new();
+    private readonly Dictionary<int, int> _loops = new();
     private readonly List<int> _finished = new();
     private int _next;
 
@@ -57,8 +58,22 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         return _next;
     }
 
+    public int StartLoop(AudioClip clip, float volume, float pitch)
+    {
+        int slot = LoopVoices.Start(clip.Samples, clip.SampleRate, volume, pitch);
+        // Every slot busy: the clip plays once rather than not at all.
+        if (slot < 0) return Start(clip, volume, pitch);
+        _loops[++_next] = slot;
+        return _next;
+    }
+
     public void Stop(int voice)
     {
+        if (_loops.Remove(voice, out int slot))
+        {
+            LoopVoices.Stop(slot);
+            return;
+        }
         if (!_voices.Remove(voice, out var alias)) return;
         Raylib.StopSound(alias);
         Raylib.UnloadSoundAlias(alias);
@@ -66,6 +81,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Adjust(int voice, float volume, float pitch)
     {
+        if (_loops.TryGetValue(voice, out int slot))
+        {
+            LoopVoices.Adjust(slot, volume, pitch);
+            return;
+        }
         if (!_voices.TryGetValue(voice, out var alias)) return;
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
@@ -73,6 +93,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Dispose()
     {
+        foreach (int slot in _loops.Values) LoopVoices.Stop(slot);
+        _loops.Clear();
         foreach (var alias in _voices.Values) Raylib.UnloadSoundAlias(alias);
         foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
         _voices.Clear();

@@ -13,6 +13,7 @@ public sealed class AudioSource : Component
     private readonly List<(int Voice, float Left, float Scale)> _oneShots = new();
     private int _voice;
     private float _left;
+    private bool _looping;
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _appliedVolume = -1f;
@@ -37,6 +38,7 @@ public sealed class AudioSource : Component
         set => _pitch = Math.Clamp(value, 0.01f, 8f);
     }
 
+    /// <summary>Repeat the clip until stopped; read when it starts.</summary>
     public bool Loop { get; set; }
 
     /// <summary>The clip started by <see cref="Play"/> is sounding (one-shots do not count).</summary>
@@ -86,14 +88,9 @@ public sealed class AudioSource : Component
         }
         if (_voice == 0) return;
         if (changed) Device.Adjust(_voice, volume, _pitch);
+        if (_looping) return;
         _left -= dt;
-        if (_left > 0f) return;
-        if (Loop && Clip is not null)
-        {
-            Device.Stop(_voice);
-            StartMain();
-        }
-        else _voice = 0;
+        if (_left <= 0f) _voice = 0;
     }
 
     protected internal override void OnDisabled()
@@ -103,9 +100,11 @@ public sealed class AudioSource : Component
         _oneShots.Clear();
     }
 
+    // A loop is the device's to repeat: restarting it from a frame hook would leave up to a frame of silence at each turn.
     private void StartMain()
     {
-        _voice = Device.Start(Clip!, EffectiveVolume, _pitch);
+        _looping = Loop;
+        _voice = _looping ? Device.StartLoop(Clip!, EffectiveVolume, _pitch) : Device.Start(Clip!, EffectiveVolume, _pitch);
         _left = Clip!.Duration / _pitch;
     }
 

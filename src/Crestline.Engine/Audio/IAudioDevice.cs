@@ -8,6 +8,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>Starts a voice of <paramref name="clip"/>; its id, never 0.</summary>
     int Start(AudioClip clip, float volume, float pitch);
 
+    /// <summary>Starts a voice that repeats <paramref name="clip"/> without a gap until stopped; its id, never 0.</summary>
+    int StartLoop(AudioClip clip, float volume, float pitch);
+
     void Stop(int voice);
 
     void Adjust(int voice, float volume, float pitch);
@@ -20,6 +23,7 @@ internal sealed class SilentAudioDevice : IAudioDevice
 
     public bool IsSilent => true;
     public int Start(AudioClip clip, float volume, float pitch) => ++_next;
+    public int StartLoop(AudioClip clip, float volume, float pitch) => ++_next;
     public void Stop(int voice) { }
     public void Adjust(int voice, float volume, float pitch) { }
     public void Dispose() { }

@@ -30,6 +30,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Opens the sound device, once per runtime; null when there is none, and the runtime plays silently.</summary>
     IAudioDevice? OpenAudio(Log log);
 
+    /// <summary>The gamepad's motors; none unless the platform has them.</summary>
+    IGamepadRumble Rumble => NoRumble.Instance;
+
     /// <summary>Writes the last drawn frame as a PNG. False when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
 }

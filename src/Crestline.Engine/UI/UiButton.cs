@@ -23,6 +23,9 @@ public sealed class UiButton : UiControl
     /// <summary>How far the button sinks when held and it has no shadow (reference units).</summary>
     public float SinkDepth { get; set; } = UiStyle.SinkDepth;
 
+    /// <summary>Whether the button sinks itself when held; off when a component of the game moves it instead.</summary>
+    public bool Sinks { get; set; } = true;
+
     /// <summary>
     /// A key that clicks the button too, so every screen plays from the keyboard alone. It works while the
     /// button is interactable and on top at its centre: a button under an overlay does not hear it.
@@ -53,13 +56,18 @@ public sealed class UiButton : UiControl
 
     private protected override void OnPointerPressed(Vector2 point)
     {
+        if (Sinks) Sink();
+        Pressed?.Invoke();
+    }
+
+    private void Sink()
+    {
         if (Owner.Get<UiShadow>() is { IsLive: true } shadow)
         {
             Layout.PressShift = new Vector2(0f, shadow.Offset.Y);
             shadow.Flattened = true;
         }
         else Layout.PressShift = new Vector2(0f, SinkDepth);
-        Pressed?.Invoke();
     }
 
     private protected override void OnPointerReleased(bool inside)

@@ -56,11 +56,11 @@ public static class EffectSounds
         foreach (var clip in (ReadOnlySpan<Lazy<AudioClip>>)[_coin, _perfect, _frenzy, _land, _hit, _bounce, _boost]) _ = clip.Value;
     }
 
-    private static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
+    internal static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
 
-    private static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
+    internal static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
 
-    private static float Decay(float t, float rate) => MathF.Exp(-rate * t);
+    internal static float Decay(float t, float rate) => MathF.Exp(-rate * t);
 
     private static float Step(float t, float from) => t >= from ? 1f : 0f;
 
@@ -78,7 +78,7 @@ public static class EffectSounds
     }
 
     // Sample-index hash noise: the same clip every run, with no draw on the game's random source.
-    private static float Noise(float t)
+    internal static float Noise(float t)
     {
         uint x = (uint)(t * AudioClip.DefaultSampleRate) * 747796405u + 2891336453u;
         x ^= x >> 13;

@@ -4,7 +4,7 @@ namespace Crestline.Game.Core;
 
 public enum HapticFeedback { LightImpact, MediumImpact, HeavyImpact, Success, Error }
 
-/// <summary>Where haptic pulses go. The desktop has no motor; tests record.</summary>
+/// <summary>Where haptic pulses go: the gamepad's motors by default; tests record.</summary>
 public interface IHapticDevice
 {
     void Play(HapticFeedback feedback);
@@ -16,20 +16,20 @@ public interface IHapticDevice
 /// </summary>
 public static class Haptics
 {
-    private sealed class NoMotor : IHapticDevice
-    {
-        public void Play(HapticFeedback feedback) { }
-    }
-
     private sealed class Slot
     {
-        public IHapticDevice Device = new NoMotor();
+        public IHapticDevice? Device;
     }
 
     /// <summary>The current runtime's device.</summary>
     public static IHapticDevice Device
     {
-        get => Runtime.Current.Services.Get<Slot>().Device;
+        get
+        {
+            var runtime = Runtime.Current;
+            var slot = runtime.Services.Get<Slot>();
+            return slot.Device ??= new GamepadHaptics(runtime.Backend.Rumble);
+        }
         set => Runtime.Current.Services.Get<Slot>().Device = value;
     }
 

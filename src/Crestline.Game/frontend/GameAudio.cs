@@ -25,5 +25,23 @@ public sealed class GameAudio : SingletonMB<GameAudio>
     /// <summary>Music, under "volMusic".</summary>
     public AudioGroup Music { get; }
 
+    /// <summary>
+    /// The music bed's source, on this object so that it survives the reload between races and plays on
+    /// through it; made on first use.
+    /// </summary>
+    public AudioSource MusicSource
+    {
+        get
+        {
+            if (_musicSource is not null) return _musicSource;
+            _musicSource = Runtime.CreateObject("Music", Owner).Add<AudioSource>();
+            _musicSource.Group = Music;
+            _musicSource.Loop = true;
+            return _musicSource;
+        }
+    }
+
+    private AudioSource? _musicSource;
+
     protected override void OnCreated() => Owner.KeepAcrossLoads();
 }

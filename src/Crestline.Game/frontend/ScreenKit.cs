@@ -68,7 +68,7 @@ public static class ScreenKit
     {
         var button = UiBuild.Button(parent, name, text, colour, textSize);
         button.Layout.Place(anchor, new Vector2(width, height), offset);
-        return button;
+        return ButtonFeel.Add(button);
     }
 
     /// <summary>Runs <paramref name="action"/> on every click of <paramref name="button"/>.</summary>

@@ -37,6 +37,7 @@ public static partial class GameScene
         BuildOpponents(parts);
         BuildCamera(parts);
         BuildFrontend(parts);
+        BuildSound(parts);
         BuildResults(parts);
         BuildUpgrades(parts);
         BuildCapture(parts);

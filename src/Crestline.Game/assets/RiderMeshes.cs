@@ -23,7 +23,7 @@ public sealed record RiderMeshes(Mesh[] Bones)
         bones[RiderPose.Spine] = spine.ToMesh();
 
         var head = new MeshDraft();
-        Vector3 headCenter = new(0f, 0.24f, 0.08f);
+        Vector3 headCenter = new(0f, 0.21f, 0.07f);
         Shapes.Sphere(head, headCenter, new Vector3(0.16f), 4, 6, palette.Skin);
         Shapes.Sphere(head, headCenter + new Vector3(0f, 0.06f, -0.03f), new Vector3(0.2f, 0.17f, 0.21f), 3, 8, palette.Helmet, Shapes.Shade(palette.Helmet, 0.9f));
         Shapes.Box(head, headCenter + new Vector3(0f, 0.03f, 0.17f), new Vector3(0.26f, 0.07f, 0.05f), palette.Visor);

@@ -112,6 +112,20 @@ public sealed class BikerControlerTests : GameTestScene
     }
 
     [Fact]
+    public void TheRider_FollowsTheJointsPitchAndYaw_KeepingItsOwnRoll()
+    {
+        var joint = Runtime.CreateObject("Joint", _model);
+        joint.Transform.LocalEulerAngles = new Vector3(12f, 20f, 30f);
+        _biker.Transform.LocalEulerAngles = new Vector3(0f, 0f, 5f);
+        _biker.fakeCharPhysJoint = joint;
+        Step();
+        var euler = _biker.Transform.LocalEulerAngles;
+        Assert.Equal(12f, euler.X, 2);
+        Assert.Equal(20f, euler.Y, 2);
+        Assert.Equal(5f, euler.Z, 2);
+    }
+
+    [Fact]
     public void UnsetLookPoints_LeaveTheHeadToTheBody()
     {
         _biker.fakeCharPhysJoint = Runtime.CreateObject("Joint", _model);

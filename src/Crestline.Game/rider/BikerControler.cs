@@ -45,6 +45,8 @@ public sealed class BikerControler : Component
     private RiderSkeleton _avatar = RiderSkeleton.Classic;
     private bool _ownGoals;
     private float _rideClock;
+    private Matrix4x4 _fromParent, _fromWorld;
+    private bool _worldKnown;
 
     /// <summary>The bone objects, in <see cref="RiderPose"/>'s order. Set by <see cref="RiderPose.Assemble"/>.</summary>
     public SceneObject[]? Bones { get; set; }
@@ -129,24 +131,37 @@ public sealed class BikerControler : Component
         s.SetLocalRotation(RiderPose.Spine, Quaternion.CreateFromAxisAngle(Vector3.UnitX, bob * Degrees));
         s.Solve(lift);
 
-        Matrix4x4.Invert(Transform.LocalToWorld, out var toRider);
+        // Goals beside the rider on its parent need only the rider's own pose, not the world's.
+        Matrix4x4.Invert(Transform.LocalMatrix, out _fromParent);
+        _worldKnown = false;
         if (lookPoint is { } look)
         {
             var eye = s.Position(RiderPose.Head);
-            var at = Vector3.Transform(look.Transform.Position, toRider);
+            var at = ToRider(look);
             s.Place(RiderPose.Head, eye, LookAt.Weighted(s.Rotation(RiderPose.Head), Vector3.UnitZ, eye, at, LookWeight));
         }
-        Limb(s, RiderPose.RightUpperArm, RiderPose.RightForearm, isBikerMain ? IK_rightHandTarget : null, IK_rightWeight, toRider);
-        Limb(s, RiderPose.LeftUpperArm, RiderPose.LeftForearm, isBikerMain ? IK_leftHandTarget : null, IK_leftWeight, toRider);
-        Limb(s, RiderPose.RightThigh, RiderPose.RightShin, IK_rightLegTarget, IK_rightLegWeight, toRider);
-        Limb(s, RiderPose.LeftThigh, RiderPose.LeftShin, IK_leftLegTarget, IK_leftLegWeight, toRider);
+        Limb(s, RiderPose.RightUpperArm, RiderPose.RightForearm, isBikerMain ? IK_rightHandTarget : null, IK_rightWeight);
+        Limb(s, RiderPose.LeftUpperArm, RiderPose.LeftForearm, isBikerMain ? IK_leftHandTarget : null, IK_leftWeight);
+        Limb(s, RiderPose.RightThigh, RiderPose.RightShin, IK_rightLegTarget, IK_rightLegWeight);
+        Limb(s, RiderPose.LeftThigh, RiderPose.LeftShin, IK_leftLegTarget, IK_leftLegWeight);
 
         for (int bone = 0; bone < Bones.Length; bone++)
             Bones[bone].Transform.SetLocalPose(s.Position(bone), s.Rotation(bone), Vector3.One);
     }
 
+    private Vector3 ToRider(SceneObject point)
+    {
+        if (ReferenceEquals(point.Parent, Owner.Parent)) return Vector3.Transform(point.Transform.LocalPosition, _fromParent);
+        if (!_worldKnown)
+        {
+            Matrix4x4.Invert(Transform.LocalToWorld, out _fromWorld);
+            _worldKnown = true;
+        }
+        return Vector3.Transform(point.Transform.Position, _fromWorld);
+    }
+
     // The animated limb hangs from its parent bone; the goal pulls its end by the weight.
-    private static void Limb(Skeleton s, int upper, int lower, SceneObject? goal, float weight, in Matrix4x4 toRider)
+    private void Limb(Skeleton s, int upper, int lower, SceneObject? goal, float weight)
     {
         var parent = s.Rotation(s.Parent(upper));
         var root = s.Position(upper);
@@ -154,7 +169,7 @@ public sealed class BikerControler : Component
         var lowerRest = Vector3.Transform(RiderPose.ChainEnd(lower) - RiderPose.Joint(lower), parent);
         var animatedEnd = root + upperRest + lowerRest;
         var target = animatedEnd;
-        if (goal is not null) target = Vector3.Lerp(animatedEnd, Vector3.Transform(goal.Transform.Position, toRider), Math.Clamp(weight, 0f, 1f));
+        if (goal is not null) target = Vector3.Lerp(animatedEnd, ToRider(goal), Math.Clamp(weight, 0f, 1f));
         var hint = root + upperRest - (root + animatedEnd) * 0.5f;
         TwoBoneIk.Solve(root, upperRest.Length(), lowerRest.Length(), target, hint, out var mid, out var end);
         s.Place(upper, root, TwoBoneIk.Aim(upperRest, mid - root) * parent);

@@ -47,6 +47,7 @@ public sealed class BikerControler : Component
     private float _rideClock;
     private Matrix4x4 _fromParent, _fromWorld;
     private bool _worldKnown;
+    private int _posedStamp = -1;
 
     /// <summary>The bone objects, in <see cref="RiderPose"/>'s order. Set by <see cref="RiderPose.Assemble"/>.</summary>
     public SceneObject[]? Bones { get; set; }
@@ -56,7 +57,7 @@ public sealed class BikerControler : Component
 
     public ClipPlayer Stunts { get; } = new();
 
-    /// <summary>How much of the riding layer shows, 0 to 1.</summary>
+    /// <summary>How much of the riding layer shows, 0 to 1; it moves the main rider only, the one the camera watches.</summary>
     public float RideWeight { get; set; } = 1f;
 
     /// <summary>The body build posed: swapping it re-seats the bones and moves the goals the rider made.</summary>
@@ -123,11 +124,16 @@ public sealed class BikerControler : Component
     private void Pose(float seconds)
     {
         if (Bones is null || Skeleton is not { } s) return;
+        float ride = isBikerMain ? Math.Clamp(RideWeight, 0f, 1f) : 0f;
+        // A rider holding still on unmoved goals keeps its last pose: most racers, most frames.
+        int stamp = Stamp();
+        if (stamp == _posedStamp && ride == 0f && lookPoint is null && !Stunts.IsPlaying && seconds > 0f) return;
+        _posedStamp = stamp;
         _rideClock = (_rideClock + seconds) % RideBobSeconds;
         s.ResetPose();
         Stunts.Advance(seconds, out var turn, out var lift);
         s.SetLocalRotation(RiderPose.Hips, Quaternion.CreateFromYawPitchRoll(turn.Y * Degrees, turn.X * Degrees, turn.Z * Degrees));
-        float bob = MathF.Sin(_rideClock / RideBobSeconds * 2f * MathF.PI) * RideBobDegrees * Math.Clamp(RideWeight, 0f, 1f);
+        float bob = MathF.Sin(_rideClock / RideBobSeconds * 2f * MathF.PI) * RideBobDegrees * ride;
         s.SetLocalRotation(RiderPose.Spine, Quaternion.CreateFromAxisAngle(Vector3.UnitX, bob * Degrees));
         s.Solve(lift);
 
@@ -147,6 +153,16 @@ public sealed class BikerControler : Component
 
         for (int bone = 0; bone < Bones.Length; bone++)
             Bones[bone].Transform.SetLocalPose(s.Position(bone), s.Rotation(bone), Vector3.One);
+    }
+
+    private int Stamp()
+    {
+        int stamp = Transform.Version;
+        stamp = stamp * 31 + (IK_rightHandTarget?.Transform.Version ?? 0);
+        stamp = stamp * 31 + (IK_leftHandTarget?.Transform.Version ?? 0);
+        stamp = stamp * 31 + (IK_rightLegTarget?.Transform.Version ?? 0);
+        stamp = stamp * 31 + (IK_leftLegTarget?.Transform.Version ?? 0);
+        return stamp * 31 + (isBikerMain ? 1 : 0) + BitConverter.SingleToInt32Bits(IK_rightWeight + 2f * IK_leftWeight + 4f * IK_rightLegWeight + 8f * IK_leftLegWeight);
     }
 
     private Vector3 ToRider(SceneObject point)

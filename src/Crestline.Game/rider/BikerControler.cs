@@ -69,6 +69,7 @@ public sealed class BikerControler : Component
             _avatar = value;
             if (Skeleton is null) return;
             Skeleton = RiderPose.Seat(value);
+            _posedStamp = -1;
             if (_ownGoals) PlaceGoals();
         }
     }

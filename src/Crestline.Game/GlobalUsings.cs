@@ -1,5 +1,6 @@
 // The engine's namespaces, for every file of this project.
 global using Crestline.Engine;
+global using Crestline.Engine.Animation;
 global using Crestline.Engine.Audio;
 global using Crestline.Engine.Diagnostics;
 global using Crestline.Engine.Hosting;

@@ -34,9 +34,9 @@ public static class RiderLooks
         (0x2EC4B6, 0xFFFFFF), (0xFFBE0B, 0x1B1B2F), (0xE71D36, 0xFFD166), (0x3A86FF, 0xFF006E), (0x06D6A0, 0x073B4C),
     };
 
-    private static readonly Lazy<Mesh[][]> RiderParts = new(() => Enumerable.Range(1, RiderCount)
+    private static readonly Lazy<(RiderMeshes Body, Mesh? Backpack)[]> RiderParts = new(() => Enumerable.Range(1, RiderCount)
         .Select(n => Parts(RiderPalette(n), backpack: n > 1)).ToArray());
-    private static readonly Lazy<Mesh[]> ClassicParts = new(() => Parts(Classic, backpack: false));
+    private static readonly Lazy<(RiderMeshes Body, Mesh? Backpack)> ClassicParts = new(() => Parts(Classic, backpack: false));
     private static readonly Lazy<BikeMeshes[]> Bikes = new(() => Enumerable.Range(0, BikeCount).Select(i => BikeMeshes.Build(BikePalette(i))).ToArray());
     private static readonly Lazy<BikeMeshes> ClassicBikeMeshes = new(() => BikeMeshes.Build(Classic));
 
@@ -67,14 +67,10 @@ public static class RiderLooks
 
     public static SceneObject BuildClassicBike(SceneObject parent, string name) => AssembleBike(parent, name, ClassicBikeMeshes.Value);
 
-    private static Mesh[] Parts(RiderPalette palette, bool backpack)
-    {
-        var parts = RiderMeshes.Build(palette).Parts.ToList();
-        if (backpack) parts.Add(Backpack(palette));
-        return parts.ToArray();
-    }
+    private static (RiderMeshes, Mesh?) Parts(RiderPalette palette, bool backpack) =>
+        (RiderMeshes.Build(palette), backpack ? Backpack(palette) : null);
 
-    // Rides on the back of the torso that RiderMeshes leans between hip and neck.
+    // Rides on the back of the spine that leans between hip and neck; built in the bike's frame.
     private static Mesh Backpack(RiderPalette p)
     {
         var d = new MeshDraft();
@@ -84,10 +80,10 @@ public static class RiderLooks
         return d.ToMesh();
     }
 
-    private static SceneObject Assemble(SceneObject parent, string name, Mesh[] parts)
+    private static SceneObject Assemble(SceneObject parent, string name, (RiderMeshes Body, Mesh? Backpack) parts)
     {
         var rider = parent.Runtime.CreateObject(name, parent);
-        foreach (var part in parts) parent.Runtime.CreateObject("Part", rider).Add(new MeshRenderer(part));
+        RiderPose.Assemble(rider, parts.Body, parts.Backpack);
         return rider;
     }
 

@@ -8,7 +8,7 @@ namespace Crestline.Game.Assets;
 /// </summary>
 public sealed record RiderSkeleton(string Name, Vector3 Hip, Vector3 Neck, Vector3 LeftHand, Vector3 RightHand, Vector3 LeftFoot, Vector3 RightFoot)
 {
-    // The seat of the meshes RiderMeshes builds.
+    // The seat of the limb meshes RiderMeshes builds; the grips are the rest hands.
     private static readonly Vector3 MeshHip = new(0f, 1.12f, -0.24f), MeshNeck = new(0f, 1.58f, 0.12f);
     private static readonly Vector3 MeshHand = new(0.32f, 1.2f, 0.5f), MeshFoot = new(0.19f, 0.48f, -0.04f);
 

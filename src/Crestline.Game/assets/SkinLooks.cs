@@ -59,7 +59,7 @@ public static class SkinLooks
             Rgba.FromHex(t.Frame), Rgba.FromHex(t.Accent)),
         t.Gear, t.Plate)).ToArray());
 
-    private static readonly Lazy<Mesh[][]> RiderParts = new(() => Looks.Value.Select(RiderMeshesOf).ToArray());
+    private static readonly Lazy<(RiderMeshes Body, Mesh? Gear)[]> RiderParts = new(() => Looks.Value.Select(look => (RiderMeshes.Build(look.Palette), Gear(look))).ToArray());
     private static readonly Lazy<(BikeMeshes Bike, Mesh? Plate)[]> BikeParts = new(() => Looks.Value.Select(BikeMeshesOf).ToArray());
 
     public static int Count => Table.Length;
@@ -71,7 +71,9 @@ public static class SkinLooks
     public static SceneObject BuildRider(Runtime runtime, int number)
     {
         var rider = runtime.CreateObject("Rider");
-        foreach (var part in RiderParts.Value[number - 1]) runtime.CreateObject("Part", rider).Add(new MeshRenderer(part));
+        var (body, gear) = RiderParts.Value[number - 1];
+        // The fin is on the helmet; the other gear rides on the back.
+        RiderPose.Assemble(rider, body, gear, Look(number).Gear == SkinGear.Fin ? RiderPose.Head : RiderPose.Spine);
         return rider;
     }
 
@@ -97,18 +99,11 @@ public static class SkinLooks
         return UiPicture.FromPixels(side, side, pixels);
     }
 
-    private static Mesh[] RiderMeshesOf(SkinLook look)
-    {
-        var parts = RiderMeshes.Build(look.Palette).Parts.ToList();
-        if (Gear(look) is { } gear) parts.Add(gear);
-        return parts.ToArray();
-    }
-
     private static Mesh? Gear(SkinLook look)
     {
         var p = look.Palette;
         var d = new MeshDraft();
-        // Places follow the torso RiderMeshes leans from the hip (0, 1.12, −0.24) to the neck (0, 1.58, 0.12).
+        // Built in the bike's frame: places follow the spine leaning from the hip (0, 1.12, −0.24) to the neck (0, 1.58, 0.12).
         switch (look.Gear)
         {
             case SkinGear.Backpack:

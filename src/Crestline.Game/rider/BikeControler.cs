@@ -124,6 +124,9 @@ public sealed class BikeControler : Component
     /// <summary>The rider's visual, hidden in creative capture; the track-point marker, shown there.</summary>
     public SceneObject? ridder, trackPoint;
 
+    /// <summary>The rider on the bike, told when the ride stops.</summary>
+    public BikerControler? biker;
+
     /// <summary>Wheel effects for the second and later perfect take-offs.</summary>
     public SceneObject? WheelSmoke, WheelFire;
 
@@ -173,6 +176,7 @@ public sealed class BikeControler : Component
             _baseTrailColor = _trailRenderer.StartColour;
         }
         _body = Get<RigidBody>();
+        biker?.bikerStop = true;
         _playerControler = PlayerMainController.Instance;
         var settings = Runtime.Settings;
         if (settings.ReadInt(SettingKeys.CMHidePlayer) == 1) ridder?.SetActive(false);
@@ -365,6 +369,7 @@ public sealed class BikeControler : Component
         var other = contact.Other;
         if (other.Tag == "FinishY" || other.Tag == "LandSkin")
         {
+            biker?.bikerStop = true;
             SetCap(speedLines, 0);
             SetCap(speedLines2, 0);
         }

@@ -35,6 +35,9 @@ public static class BikeFeedbackRig
         feedback.WheelFire ??= RideEffects.WheelFire(bike, rearAxle);
         feedback.profileShader ??= vignette;
         feedback.trackPoint ??= TrackPoint(bike);
+        feedback.ridder ??= bike.FindChild("Model/Rider");
+        feedback.biker ??= feedback.ridder?.Get<BikerControler>();
+        feedback.biker?.isBikerMain = true;
         return feedback;
     }
 

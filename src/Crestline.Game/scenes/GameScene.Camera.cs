@@ -43,7 +43,7 @@ public static partial class GameScene
         cameraObject.Add<CameraCM>();
 
         var vignette = runtime.CreateObject("Vignette").Add<ScreenVignette>();
-        BikeFeedbackRig.Fit(bike.Owner, vignette);
+        BikeFeedbackRig.Fit(bike.Owner, vignette).biker?.camPoint = cameraObject;
         bike.Owner.Get<BikeControler>()!.SoundGroup = GameAudio.Instance?.Effects;
         runtime.CreateObject("FXManager").Add<FXManager>();
     }

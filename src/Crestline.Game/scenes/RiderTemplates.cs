@@ -70,7 +70,7 @@ public static class RiderTemplates
         var runtime = model.Runtime;
         RiderLooks.AddBikeParts(model, BikeMeshes.Build(palette));
         var rider = runtime.CreateObject("Rider", model);
-        foreach (var part in RiderMeshes.Build(palette).Parts) rider.Add(new MeshRenderer(part));
+        RiderPose.Assemble(rider, RiderMeshes.Build(palette));
     }
 
     /// <summary>The bike and its "Rider" from <paramref name="skin"/>'s models, posed on its body build, on <paramref name="model"/>.</summary>

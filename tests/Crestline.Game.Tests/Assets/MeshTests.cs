@@ -51,7 +51,7 @@ public class MeshTests
         all["bike frame"] = bike.Frame;
         all["bike wheel"] = bike.FrontWheel;
         RiderMeshes rider = RiderMeshes.Build(RiderPalette.Player);
-        for (int i = 0; i < rider.Parts.Count; i++) all[$"rider part {i}"] = rider.Parts[i];
+        for (int i = 0; i < rider.Bones.Length; i++) all[$"rider bone {RiderPose.Name(i)}"] = rider.Bones[i];
         return all;
     }
 

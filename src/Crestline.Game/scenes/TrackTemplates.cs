@@ -36,6 +36,9 @@ public static class TrackTemplates
     private const float RailThickness = 1f;
     private const float RailSegment = 8f;
     private const float BedDepth = 0.4f;
+    // The bed only has to catch a sunk racer, so it is laid in coarser slices than the riding surface: a
+    // third of the triangles for every racer's contact test, and a 3-unit chord sags little in a valley.
+    private const float BedStep = 3f;
     private const float WaterHalfWidth = 1500f;
     private const float WaterBeyondBands = 3000f;
     // The sea reaches back under the course: fogged out during the race, it fills the view below the final jump.
@@ -463,7 +466,7 @@ public static class TrackTemplates
             return new PieceMeshes(
                 TrackMeshBuilder.BuildRibbon(design.Profile, world.Palette),
                 ground,
-                TrackMeshBuilder.BuildBed(ground, BedDepth),
+                TrackMeshBuilder.BuildBed(TrackMeshBuilder.BuildGround(design.Profile, BedStep), BedDepth),
                 TrackMeshBuilder.BuildSkirts(design.Profile, world.Palette),
                 TrackMeshBuilder.BuildScenery(design.Profile, world.Palette, world.Scenery, layout),
                 start ? PropMeshes.FinishArch(world.Palette.Kerb, world.Palette.Accent) : null,

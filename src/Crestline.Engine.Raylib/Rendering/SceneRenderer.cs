@@ -11,9 +11,9 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>The 3D pass: the main camera's view of every visible mesh renderer it can see.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // rlgl's face-culling modes.
-    private const int CullFront = 0;
-    private const int CullBack = 1;
+    // rlgl's face-culling modes, for every 3D pass of this backend.
+    internal const int CullFront = 0;
+    internal const int CullBack = 1;
 
     private readonly FlatShader _shader;
     private readonly GpuMeshCache _meshes = new();

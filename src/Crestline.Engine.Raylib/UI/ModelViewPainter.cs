@@ -18,8 +18,6 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 internal sealed class ModelViewPainter : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
     private const float NearClip = 0.05f;
     private const float FarClip = 60f;
 
@@ -93,7 +91,7 @@ internal sealed class ModelViewPainter : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetCullFace(SceneRenderer.CullFront);
 
         _shader.SetFrame(eye, view.LightDirection, LightColour, Ambient, Vector3.One, new Vector2(FarClip * 10f, FarClip * 20f));
         _renderers.Clear();
@@ -108,7 +106,7 @@ internal sealed class ModelViewPainter : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetCullFace(SceneRenderer.CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);

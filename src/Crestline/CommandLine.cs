@@ -33,10 +33,16 @@ internal static class CommandLine
                 result.AddError("--upgrades takes three whole numbers of at least 0: SPEED,COINS,JUMP");
         });
         var capture = new Option<bool>("--capture") { Description = "Film with the creative-capture panel (needs --data-dir: a profile of its own, never a player's)" };
+        var window = new Option<string?>("--window") { Description = "Open the window at this size (default 1280x720)", HelpName = "WIDTHxHEIGHT" };
+        window.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token] && WindowSize.Parse(token.Value) is null)
+                result.AddError($"--window {token.Value}: a size like 1280x720, each side from {WindowSize.MinSide} to {WindowSize.MaxSide}");
+        });
         var seed = new Option<int>("--seed") { Description = "Seed simulated races and autoplay runs (the first race draws from N, the next from N + 1, ...), so a run repeats exactly", HelpName = "N" };
         var root = new RootCommand("Crestline: a downhill bike racer. Hold to dive, release to fly.")
         {
-            headless, frames, screenshot, dataDir, bench, simulate, policy, level, upgrades, seed, autoplay, interstitials, capture,
+            headless, frames, screenshot, dataDir, bench, simulate, policy, level, upgrades, seed, autoplay, interstitials, capture, window,
         };
         // The panel grants coins and skins: it gets a data folder named for it, never the player's own.
         root.Validators.Add(r =>
@@ -79,6 +85,7 @@ internal static class CommandLine
             Autoplay = Optional(result, autoplay),
             Interstitials = result.GetValue(interstitials),
             Capture = result.GetValue(capture),
+            Window = result.GetValue(window) is { } size ? WindowSize.Parse(size) : null,
         };
     }
 

@@ -52,7 +52,10 @@ internal sealed class GameHost
         IPlatformBackend backend;
         try
         {
-            backend = _options.Headless ? new HeadlessBackend() : new DesktopBackend(WindowTitle, log: log);
+            var size = _options.Window ?? new WindowSize(DesktopBackend.DefaultWidth, DesktopBackend.DefaultHeight);
+            backend = _options.Headless
+                ? new HeadlessBackend { ScreenWidth = size.Width, ScreenHeight = size.Height }
+                : new DesktopBackend(WindowTitle, size.Width, size.Height, log);
         }
         catch (InvalidOperationException e)
         {

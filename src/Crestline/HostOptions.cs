@@ -43,4 +43,7 @@ internal sealed record HostOptions
 
     /// <summary>A capture profile (with its own data folder): the creative-capture panel is there.</summary>
     public bool Capture { get; init; }
+
+    /// <summary>The window's size on opening; null opens it at 1280×720.</summary>
+    public WindowSize? Window { get; init; }
 }

@@ -19,6 +19,11 @@ public class CommandLineTests
     [InlineData("--upgrades", "3,1")]
     [InlineData("--upgrades", "3,-1,0")]
     [InlineData("--upgrades", "a,b,c")]
+    [InlineData("--window", "720")]
+    [InlineData("--window", "720x")]
+    [InlineData("--window", "100x1280")]
+    [InlineData("--window", "-720x1280")]
+    [InlineData("--window", "720x1280x3")]
     [InlineData("--capture")] // a capture profile needs a data folder of its own
     public void Parse_BadCommandLine_PrintsUsageAndExitsTwo(params string[] args)
     {
@@ -74,10 +79,10 @@ public class CommandLineTests
     public void Parse_AllFlags_AreRead()
     {
         var options = CommandLine.Parse(
-            ["--headless", "--frames", "12", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--bench"],
+            ["--headless", "--frames", "12", "--screenshot", "a.png", "--data-dir", "/tmp/d", "--bench", "--window", "720x1280"],
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
-        Assert.Equal(new HostOptions { Headless = true, Frames = 12, ScreenshotPath = "a.png", DataDir = "/tmp/d", Bench = true }, options);
+        Assert.Equal(new HostOptions { Headless = true, Frames = 12, ScreenshotPath = "a.png", DataDir = "/tmp/d", Bench = true, Window = new(720, 1280) }, options);
         var defaults = CommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _)!;
         Assert.Equal(new HostOptions(), defaults);
         var capture = CommandLine.Parse(["--capture", "--data-dir", "/tmp/film"], TextWriter.Null, TextWriter.Null, out _)!;

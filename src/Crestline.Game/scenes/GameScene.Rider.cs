@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crestline.Game.Assets;
 using Crestline.Game.Core;
+using Crestline.Game.Economy;
 
 namespace Crestline.Game.Scenes;
 
@@ -13,7 +14,8 @@ public static partial class GameScene
     private static void BuildRider(GameSceneParts parts)
     {
         var runtime = parts.Runtime;
-        parts.Player = RiderTemplates.BuildPlayer(runtime, PlayerStart, parts.Inventory.GetCurrentSkin());
+        var skin = parts.Inventory.GetCurrentSkin();
+        parts.Player = RiderTemplates.BuildPlayer(runtime, PlayerStart, skin, ShopBikes.RiddenModel(runtime.Settings, skin));
         runtime.CreateObject("TimeManager").Add<TimeManager>();
     }
 }

@@ -73,11 +73,14 @@ public static class RiderTemplates
         RiderPose.Assemble(rider, RiderMeshes.Build(palette));
     }
 
-    /// <summary>The bike and its "Rider" from <paramref name="skin"/>'s models, posed on its body build, on <paramref name="model"/>.</summary>
-    public static void AddLooks(SceneObject model, Skin skin)
+    /// <summary>
+    /// The "Rider" of <paramref name="skin"/>, posed on its body build, on <paramref name="bike"/> (the skin's own
+    /// bike when null), on <paramref name="model"/>.
+    /// </summary>
+    public static void AddLooks(SceneObject model, Skin skin, Template? bike = null)
     {
         var runtime = model.Runtime;
-        skin.bike!.Create(runtime, model.Transform.Position, model.Transform.Rotation, model).Name = "Bike";
+        (bike ?? skin.bike)!.Create(runtime, model.Transform.Position, model.Transform.Rotation, model).Name = "Bike";
         skin.skin!.Create(runtime, model.Transform.Position, model.Transform.Rotation, model).Name = "Rider";
         (model.Get<RiderRig>() ?? model.Add<RiderRig>()).Skeleton = skin.avatar ?? RiderSkeleton.Classic;
     }
@@ -100,12 +103,13 @@ public static class RiderTemplates
 
     /// <summary>
     /// The player's bike: tagged "Player", with its racer record, feedback, controller, the rider sensor
-    /// (carrying <see cref="DieCollider"/>) and the crown slot, dressed in <paramref name="skin"/> when one is given.
+    /// (carrying <see cref="DieCollider"/>) and the crown slot, dressed in <paramref name="skin"/> on <paramref name="bikeModel"/>
+    /// (the skin's own bike when null) when a skin is given.
     /// </summary>
-    public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position, Skin? skin = null)
+    public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position, Skin? skin = null, Template? bikeModel = null)
     {
         var bike = BuildRacer(runtime, "Player", "Player");
-        if (skin is not null) AddLooks(bike.FindChild("Model")!, skin);
+        if (skin is not null) AddLooks(bike.FindChild("Model")!, skin, bikeModel);
         else AddLooks(bike.FindChild("Model")!, RiderPalette.Player);
         bike.Transform.Position = position;
         bike.Add<RacerController>();
@@ -143,15 +147,23 @@ public static class RiderTemplates
         return root;
     }
 
-    // The bike on its side where it crashed, cleared away after a while.
+    // The bike the player rode, on its side where it crashed, cleared away after a while.
     private static SceneObject BuildWreck(Runtime runtime)
     {
         var root = runtime.CreateObject("DeathNormal");
-        var bike = runtime.CreateObject("Bike", root);
+        var ridden = ShopBikes.RiddenModel(runtime.Settings, InventoryManager.Instance?.GetCurrentSkin());
+        var bike = ridden?.Create(runtime, default, System.Numerics.Quaternion.Identity, root) ?? ClassicBike(runtime, root);
+        bike.Name = "Bike";
         bike.Transform.LocalEulerAngles = new Vector3(0f, 30f, 90f);
-        RiderLooks.AddBikeParts(bike, BikeMeshes.Build(RiderPalette.Player));
         root.Destroy(WreckSeconds);
         return root;
+    }
+
+    private static SceneObject ClassicBike(Runtime runtime, SceneObject root)
+    {
+        var bike = runtime.CreateObject("Bike", root);
+        RiderLooks.AddBikeParts(bike, BikeMeshes.Build(RiderPalette.Player));
+        return bike;
     }
 
     private static SceneObject BuildCrown(Runtime runtime)

@@ -92,11 +92,12 @@ public sealed class UIManager : SingletonMB<UIManager>
         References.Ui?.SetActive(false);
     }
 
-    /// <summary>The shop from the results screen; the interface and the cross-promotion stay as they are.</summary>
+    /// <summary>The bike shop from the results screen; the interface and the cross-promotion stay as they are.</summary>
     public void OpenShopWin()
     {
         Runtime.Settings.WriteInt(SettingKeys.IsShopWin, 1);
         References.Shop?.SetActive(true);
+        References.Shop?.GetInChildren<Economy.Shop>(includeInactive: true)?.Init();
     }
 
     /// <summary>Back from the shop to the interface.</summary>

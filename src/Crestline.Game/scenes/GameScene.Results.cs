@@ -61,6 +61,10 @@ public static partial class GameScene
         BuildLevelBar(side.Owner, win);
         BuildReward(side.Owner, win);
         BuildBalance(root, win);
+        // The bike shop opens over the results; leaving it comes back here.
+        var bikes = UiBuild.Button(root, "BikesButton", ShopBikesLabel, UiStyle.Tangerine, 28f);
+        bikes.Layout.Place(new Vector2(0f, 0f), new Vector2(170f, 56f), new Vector2(24f, 20f));
+        bikes.Clicked += () => UIManager.Instance?.OpenShopWin();
 
         win._fillAudio = root.Add<AudioSource>();
         win._fillAudio.Clip = FillSound.Value;

@@ -15,6 +15,9 @@ public static partial class GameScene
     private const float ShopHeadersTop = 100f + ShopPreviewHeight + 14f;
     private const float ShopPagesTop = ShopHeadersTop + 54f;
     private const float ShopButtonsHeight = 84f;
+    private const float ShopTabWidth = 120f;
+    public const string ShopSkinsLabel = "SKINS";
+    public const string ShopBikesLabel = "BIKES";
 
     // The skin shop's screen, over everything else of the race's interface; it dresses the player's
     // bike when it closes.
@@ -25,11 +28,7 @@ public static partial class GameScene
         // Built switched off: the shop builds its slots when first shown, once it is wired.
         screen.SetActive(false);
         ScreenKit.Blocker(screen, UiStyle.Dim);
-        var column = UiBuild.Node(screen, "Card").Place(Middle, new Vector2(ScreenKit.ColumnWidth, 700f)).Owner;
-        var column720 = column.Get<RectLayout>()!;
-        column720.AnchorMin = new Vector2(0.5f, 0f);
-        column720.AnchorMax = new Vector2(0.5f, 1f);
-        column720.Size = new Vector2(ScreenKit.ColumnWidth, -20f);
+        var column = ShopColumn(screen, "Card");
 
         var shop = screen.Add<ShopUI>();
         shop.ShopPages = ShopPages.For(parts.Inventory.GetSkinList());
@@ -39,7 +38,6 @@ public static partial class GameScene
         back.Shortcut = Key.Escape;
         back.Owner.Add<CustomButtonColor>();
         shop.BackButton = back;
-        ScreenKit.Title(column, "Title", "SKINS", 52f, Top, new Vector2(0f, 14f));
         shop.CoinsControler = BalancePill(column, TopRight, new Vector2(0f, 24f));
 
         var frame = UiBuild.Panel(column, "PreviewFrame", UiStyle.Panel, UiStyle.Radius);
@@ -96,8 +94,34 @@ public static partial class GameScene
         shop.RVButton = video;
 
         var bike = parts.Player.Owner;
-        bike.Add<BikeSkin>().BikeParent = bike.FindChild("Model");
+        var bikeSkin = bike.Add<BikeSkin>();
+        bikeSkin.BikeParent = bike.FindChild("Model");
+
+        var bikes = BuildBikeShop(ShopColumn(screen, "BikeCard"), screen, parts.Ui.References.Ui, bikeSkin);
+        ShopTabsOn(screen, column, bikes);
         return screen;
+    }
+
+    // A column of the shop's width over the screen's whole height, less a margin.
+    private static SceneObject ShopColumn(SceneObject screen, string name)
+    {
+        var column = UiBuild.Node(screen, name).Place(Middle, new Vector2(ScreenKit.ColumnWidth, 700f));
+        column.AnchorMin = new Vector2(0.5f, 0f);
+        column.AnchorMax = new Vector2(0.5f, 1f);
+        column.Size = new Vector2(ScreenKit.ColumnWidth, -20f);
+        return column.Owner;
+    }
+
+    // The two tabs over both shops, between the back button and the balance.
+    private static void ShopTabsOn(SceneObject screen, SceneObject skinCard, Shop bikes)
+    {
+        var row = ShopColumn(screen, "Tabs");
+        var tabs = screen.Add<ShopTabs>();
+        (tabs.SkinCard, tabs.BikeCard) = (skinCard, bikes.Owner);
+        tabs.SkinTab = ScreenKit.Button(row, "SkinsTab", ShopSkinsLabel, UiStyle.Sun, Top, new Vector2(-ShopTabWidth * 0.5f - 4f, 16f), ShopTabWidth, 64f, 26f)
+            .OnClick(tabs.ShowSkins);
+        tabs.BikeTab = ScreenKit.Button(row, "BikesTab", ShopBikesLabel, UiStyle.Sky, Top, new Vector2(ShopTabWidth * 0.5f + 4f, 16f), ShopTabWidth, 64f, 26f)
+            .OnClick(tabs.ShowBikes);
     }
 
     // One slot: the skin's picture on a rounded tile, a lock over it while it is not owned.

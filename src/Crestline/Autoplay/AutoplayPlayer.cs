@@ -61,6 +61,8 @@ internal sealed class AutoplayPlayer
     private int _coinsBefore;
     private GameScript? _shopVisitedFor;
     private string? _lotteryPrice;
+    private GameScript? _bikeShopVisitedFor;
+    private string? _bikeDrawPrice;
 
     /// <param name="seeds">The run's generator, named in the line of a stuck race so it can be replayed.</param>
     public AutoplayPlayer(Runtime runtime, IScriptedInput input, int races, TextWriter output, RaceSeeds? seeds = null)
@@ -153,11 +155,14 @@ internal sealed class AutoplayPlayer
         Enter(Stage.Starting);
     }
 
-    // Once per start menu, when the balance pays the skin lottery: open the shop, draw, wait for the draw, leave.
+    // Once per start menu, when the balance pays a draw: open the shop, draw a skin, wait for the draw, then
+    // the same on the bikes tab, and leave.
     private bool VisitShop(GameScript? game)
     {
         if (ShopUI.Instance is { } shop && shop.Owner.ActiveInHierarchy)
         {
+            var tabs = shop.Get<ShopTabs>();
+            if (tabs?.BikeCard?.Get<Shop>() is { Owner.ActiveInHierarchy: true } bikes) return VisitBikeShop(game, bikes);
             if (shop.IsDrawing)
             {
                 // Said once the lottery is paid, while its draw still runs.
@@ -174,7 +179,12 @@ internal sealed class AutoplayPlayer
                 return true;
             }
             _shopVisitedFor = game;
-            if (shop.BackButton!.IsInteractable) _hands.Tap(shop.BackButton);
+            // The tabs come back a frame after a draw ends.
+            if (_bikeShopVisitedFor != game && tabs?.BikeTab is { } bikeTab)
+            {
+                if (bikeTab.IsInteractable) _hands.Tap(bikeTab);
+            }
+            else if (shop.BackButton!.IsInteractable) _hands.Tap(shop.BackButton);
             return true;
         }
         if (game is null || _shopVisitedFor == game || game.IsGameStart || _runtime.Scenes.FindActive<NewStartMenu>()?.ShopButton is not { ActiveInHierarchy: true } button
@@ -182,6 +192,27 @@ internal sealed class AutoplayPlayer
             || _runtime.Settings.ReadInt(SettingKeys.CoinsG) < ShopUI.BasePrice + _runtime.Settings.ReadInt(SettingKeys.DrawAddValue))
             return false;
         _hands.Tap(button.Get<UiButton>()!);
+        return true;
+    }
+
+    private bool VisitBikeShop(GameScript? game, Shop bikes)
+    {
+        if (bikes.IsDrawing)
+        {
+            if (_bikeDrawPrice is not null) _output.WriteLine($"bike draw: drawing a bike bought for {_bikeDrawPrice} coins");
+            _output.Flush();
+            _bikeDrawPrice = null;
+            return true;
+        }
+        if (_bikeShopVisitedFor != game && bikes.buyPage1 is { IsInteractable: true } draw)
+        {
+            _bikeShopVisitedFor = game;
+            _bikeDrawPrice = bikes.randomPriceText!.Text;
+            _hands.Tap(draw);
+            return true;
+        }
+        _bikeShopVisitedFor = game;
+        if (bikes.BackButton!.IsInteractable) _hands.Tap(bikes.BackButton);
         return true;
     }
 

@@ -208,13 +208,15 @@ public sealed class Shop : Component
         StartDraw(paidWithVideo: false);
     }
 
-    /// <summary>One hop: a bump on a random bike still shown locked in the draw's range; nothing when none is.</summary>
+    /// <summary>One hop: a random bike still shown locked in the draw's range, bumped and previewed; nothing when none is.</summary>
     public void SelectRandomCar()
     {
         var locked = LockedIn((minV, maxV));
         if (locked.Count == 0) return;
         int bike = locked[Runtime.Random.Range(0, locked.Count)];
         Haptics.Play(HapticFeedback.LightImpact);
+        // The preview follows the hops, as the skin shop's does: the draw reads from the preview alone.
+        Preview(bike);
         Bump(bike);
         PlayPop(HopPitchMax);
         Hopped?.Invoke(bike);

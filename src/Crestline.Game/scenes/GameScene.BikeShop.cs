@@ -52,7 +52,7 @@ public static partial class GameScene
         render.Transform.Position = BikeRenderPosition;
         render.SetActive(false);
         shop.render = render;
-        shop.coinsT2 = BikeShopBalance(frame.Owner, new Vector2(1f, 1f), new Vector2(-10f, -10f), 120f, 22f);
+        shop.coinsT2 = BikeShopBalance(frame.Owner, new Vector2(1f, 0f), new Vector2(-10f, 10f), 110f, 20f);
 
         var pagerNode = UiBuild.Node(card, "Pages");
         pagerNode.AnchorMin = Vector2.Zero;

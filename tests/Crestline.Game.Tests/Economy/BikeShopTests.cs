@@ -341,4 +341,19 @@ public sealed class BikeShopTests : GameTestScene
         LoadGame();
         Assert.Same(ModelMesh(1), FrameMesh(PlayerMainController.Instance!.Owner.FindChild("Model/Bike")!));
     }
+
+    [Theory]
+    [InlineData("en_US", "SKINS", "BIKES", "RANDOM", "THIS BIKE")]
+    [InlineData("fr_FR", "TENUES", "VÉLOS", "AU HASARD", "CE VÉLO")]
+    [InlineData("ja_JP", "スキン", "自転車", "ランダム", "この自転車")]
+    public void TheBikeShopsTexts_FollowTheLanguage(string locale, string skins, string bikes, string random, string thisBike)
+    {
+        DeviceLocale.Set(Runtime, locale);
+        LoadGame();
+        Publisher.VideoAvailable = true;
+        Open(0);
+        TurnTo(1);
+        static string Label(UiButton b) => b.Owner.FindChild("Label")!.Get<UiText>()!.Text;
+        Assert.Equal((skins, bikes, random, thisBike), (Label(Tabs.SkinTab!), Label(Tabs.BikeTab!), Label(Shop.RVPage1!), Label(Shop.RVBike!)));
+    }
 }

@@ -6,7 +6,7 @@ using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Host;
 
-/// <summary>The program killed in the middle of a skin lottery, and its progress read again.</summary>
+/// <summary>The program killed in the middle of a skin lottery or a bike draw, and its progress read again.</summary>
 [Collection(ProgramRunsCollection.Name)]
 public sealed class LotteryKillTests : IDisposable
 {
@@ -18,13 +18,38 @@ public sealed class LotteryKillTests : IDisposable
     [WindowFact]
     public void KilledMidDraw_TheNextStartHasPaidAndOwnsThePrize()
     {
+        var store = RunUntilKilledAt("lottery: drawing");
+        var won = Enumerable.Range(2, 19).Select(n => n.ToString()).Where(id => store.Contains(InventoryManager.UNLOCKED_SKIN + id)).ToList();
+        Assert.Equal(Coins - ShopUI.BasePrice, store.ReadInt(SettingKeys.CoinsG));
+        Assert.Equal(ShopUI.PriceStep, store.ReadInt(SettingKeys.DrawAddValue));
+        Assert.Single(won);
+        Assert.Equal(won[0], store.ReadString(InventoryManager.CURRENT_SKIN));
+    }
+
+    [WindowFact]
+    public void KilledMidBikeDraw_TheNextStartHasPaidAndOwnsAndRidesTheBike()
+    {
+        // Every skin of the coin page owned, so autoplay's coins go to the bike shop's draw.
+        var store = RunUntilKilledAt("bike draw: drawing", Enumerable.Range(2, 9).Select(n => InventoryManager.UNLOCKED_SKIN + n).ToArray());
+        var won = Enumerable.Range(2, Shop.BikeCount - 1).Where(k => store.ReadInt(SettingKeys.CarStat(k)) == 1).ToList();
+        Assert.Equal(Coins - Shop.BasePrice, store.ReadInt(SettingKeys.CoinsG));
+        Assert.Equal(Shop.PriceStep, store.ReadInt(SettingKeys.DrawAddValue));
+        Assert.Single(won);
+        Assert.InRange(won[0], 2, 6);
+        Assert.Equal(won[0], store.ReadInt(SettingKeys.Skin));
+    }
+
+    // Runs --autoplay in the window until it says a draw is paid, kills it there, and opens what it left.
+    private SettingsStore RunUntilKilledAt(string paidLine, params string[] ownedKeys)
+    {
         using (var log = new Log())
         {
             var seed = SettingsStore.Open(_dataDir, log);
             seed.WriteInt(SettingKeys.LevelNumber, 3);
             seed.WriteInt(SettingKeys.CoinsG, Coins);
-            // Upgrades dearer than the balance, so autoplay spends it on the lottery.
+            // Upgrades dearer than the balance, so autoplay spends it in the shop.
             foreach (var key in new[] { SettingKeys.UpgradeCar, SettingKeys.UpgradeCoins, SettingKeys.UpgradeJump }) seed.WriteInt(key, 20);
+            foreach (var key in ownedKeys) seed.WriteInt(key, 1);
             seed.Save();
         }
 
@@ -44,19 +69,14 @@ public sealed class LotteryKillTests : IDisposable
         while ((line = process.StandardOutput.ReadLine()) is not null && DateTime.UtcNow < deadline)
         {
             seen.Add(line);
-            if (line.StartsWith("lottery: drawing", StringComparison.Ordinal)) break;
+            if (line.StartsWith(paidLine, StringComparison.Ordinal)) break;
         }
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
-        Assert.True(line?.StartsWith("lottery: drawing", StringComparison.Ordinal) == true, "autoplay opens a lottery; it said:\n" + string.Join('\n', seen));
+        Assert.True(line?.StartsWith(paidLine, StringComparison.Ordinal) == true, "autoplay pays a draw; it said:\n" + string.Join('\n', seen));
         Assert.DoesNotContain(seen, l => l.StartsWith("race ", StringComparison.Ordinal));
 
         using var readLog = new Log();
-        var store = SettingsStore.Open(_dataDir, readLog);
-        var won = Enumerable.Range(2, 19).Select(n => n.ToString()).Where(id => store.Contains(InventoryManager.UNLOCKED_SKIN + id)).ToList();
-        Assert.Equal(Coins - ShopUI.BasePrice, store.ReadInt(SettingKeys.CoinsG));
-        Assert.Equal(ShopUI.PriceStep, store.ReadInt(SettingKeys.DrawAddValue));
-        Assert.Single(won);
-        Assert.Equal(won[0], store.ReadString(InventoryManager.CURRENT_SKIN));
+        return SettingsStore.Open(_dataDir, readLog);
     }
 }

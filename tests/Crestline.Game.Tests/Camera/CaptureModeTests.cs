@@ -202,10 +202,11 @@ public sealed class CaptureModeTests : IDisposable
         var panel = Panel;
         Assert.True(panel.Owner.ActiveInHierarchy);
         float red = panel.hillsColor!.Rgb.X;
-        Press(Key.Tab); // the first control: the red slider
+        float step = panel.hillsColor.Owner.FindChild("R/Slider")!.Get<UiSlider>()!.KeyStep;
+        Press(Key.Tab); // shows the focus on the first control: the red slider
         Press(Key.Left);
-        Assert.Equal(MathF.Max(0f, red - CMKeyboard.SliderStep), Settings.ReadFloat(SettingKeys.CMBGColorR), 4);
-        for (int i = 0; i < 3; i++) Press(Key.Tab); // past green and blue to the first switch
+        Assert.Equal(MathF.Max(0f, red - step), Settings.ReadFloat(SettingKeys.CMBGColorR), 4);
+        for (int i = 0; i < 3; i++) Press(Key.Down); // past green and blue to the first switch
         Press(Key.Enter);
         Assert.Equal(1, Settings.ReadInt(SettingKeys.CMHideBots));
         Assert.False(GameScript.Instance!.IsGameStart, "Enter in the panel is the panel's, not the start's");

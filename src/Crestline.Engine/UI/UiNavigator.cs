@@ -41,6 +41,8 @@ public sealed class UiNavigator
     private readonly List<Target> _targets = new();
     private readonly List<Target> _ordered = new();
     private readonly List<UiPager> _pagers = new();
+    // The controls of the pager the focus follows, reachable or not yet: its new page slides in from outside.
+    private readonly List<Target> _sliding = new();
     private readonly List<UiControl> _recent = new();
     private Vector2 _pointer;
     private UiPager? _following;
@@ -76,7 +78,7 @@ public sealed class UiNavigator
         if (command.Kind == Kind.None && !IsShown && _following is null) return;
         Gather();
         Follow();
-        if (IsShown && !IsTarget(Current)) Select(Recover());
+        if (IsShown && _following is null && !IsTarget(Current)) Select(Recover());
         if (command.Kind == Kind.None || (_targets.Count == 0 && _pagers.Count == 0)) return;
         switch (command.Kind)
         {
@@ -159,12 +161,10 @@ public sealed class UiNavigator
         }
         if (HasShortcut(Key.Enter))
         {
-            // The screen's own Enter button answers; the south button stays the race's hold as well.
-            if (command.Pad is { } pad)
-            {
-                input.ClaimPad(pad);
-                input.StandIn(Key.Enter);
-            }
+            // The screen's own Enter button answers; a screen under it never hears the press as the hold.
+            if (command.Pad is null) return;
+            Spend(input, command);
+            input.StandIn(Key.Enter);
             return;
         }
         if (_targets.Count == 0) return;
@@ -275,14 +275,14 @@ public sealed class UiNavigator
         var at = (page.Get<RectLayout>()?.ScreenRect.Min ?? Vector2.Zero) + _followAt;
         UiControl? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var target in _targets)
+        foreach (var target in _sliding)
         {
             if (!UiSystem.IsWithin(target.Control.Owner, page)) continue;
             float distance = Vector2.DistanceSquared(target.Rect.Center, at);
             if (distance < bestDistance) (best, bestDistance) = (target.Control, distance);
         }
         if (best is not null) Select(best);
-        if (best is not null || MathF.Abs(pager.Position - pager.CurrentPage) < 0.01f) _following = null;
+        if ((best is not null && IsTarget(best)) || MathF.Abs(pager.Position - pager.CurrentPage) < 0.01f) _following = null;
     }
 
     private static SceneObject? PageOf(UiPager pager, SceneObject obj)
@@ -297,6 +297,7 @@ public sealed class UiNavigator
         _targets.Clear();
         _pagers.Clear();
         _ordered.Clear();
+        _sliding.Clear();
         var nodes = _ui.Collect();
         var screen = _ui.Screen;
         for (int n = 0; n < nodes.Count; n++)
@@ -307,6 +308,8 @@ public sealed class UiNavigator
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not UiControl { IsInteractable: true } control) continue;
+                if (_following is { } followed && control.Focusable && UiSystem.IsWithin(control.Owner, followed.Owner))
+                    _sliding.Add(new Target(control, node.Rect));
                 var centre = node.Rect.Center;
                 if (!screen.Contains(centre) || !_ui.IsOnTop(control, centre)) continue;
                 if (control is UiPager pager) _pagers.Add(pager);

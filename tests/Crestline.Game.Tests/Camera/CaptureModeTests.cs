@@ -214,6 +214,26 @@ public sealed class CaptureModeTests : IDisposable
         Assert.False(panel.Owner.ActiveSelf, "Escape closes the panel");
     }
 
+    [Fact]
+    public void ThePanel_WorksByPadAlone()
+    {
+        var panel = Open();
+        foreach (var button in new[] { PadButton.Down, PadButton.Down, PadButton.Down, PadButton.Down, PadButton.South })
+            Press(button); // shows the focus on the red slider, then down past green and blue to the first switch
+        Assert.Equal(1, Settings.ReadInt(SettingKeys.CMHideBots));
+        Press(PadButton.East);
+        Assert.False(panel.Owner.ActiveSelf, "the east button closes the panel");
+        Assert.False(GameScript.Instance!.IsGameStart);
+    }
+
+    private void Press(PadButton button)
+    {
+        _game.Host.Backend.Input.SetPad(button, true);
+        _game.Step();
+        _game.Host.Backend.Input.SetPad(button, false);
+        _game.Step();
+    }
+
     private void Press(Key key)
     {
         _game.Host.PressKey(key);

@@ -13,7 +13,10 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 internal sealed class DesktopInput
 {
+    private const int Pad = 0;
+
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly GamepadButton[] PadMap = BuildPadMap();
     private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib =
         Enum.GetValues<Key>().ToDictionary(k => KeyMap[(int)k], k => k);
 
@@ -30,7 +33,9 @@ internal sealed class DesktopInput
         bool touching = Raylib.GetTouchPointCount() > 0;
         reading.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         reading.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        reading.GamepadSouthHeld = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        if (Raylib.IsGamepadAvailable(Pad))
+            for (int b = 0; b < PadMap.Length; b++)
+                reading.SetPad((PadButton)b, Raylib.IsGamepadButtonDown(Pad, PadMap[b]));
 
         uint queued = 0;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -89,7 +94,30 @@ internal sealed class DesktopInput
                 Key.Digit2 => KeyboardKey.Two,
                 Key.Digit3 => KeyboardKey.Three,
                 Key.S => KeyboardKey.S,
+                Key.B => KeyboardKey.B,
                 _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
+            };
+        return map;
+    }
+
+    // Raylib names the d-pad the left face and the four face buttons the right face.
+    private static GamepadButton[] BuildPadMap()
+    {
+        var buttons = Enum.GetValues<PadButton>();
+        var map = new GamepadButton[buttons.Length];
+        foreach (var button in buttons)
+            map[(int)button] = button switch
+            {
+                PadButton.Up => GamepadButton.LeftFaceUp,
+                PadButton.Down => GamepadButton.LeftFaceDown,
+                PadButton.Left => GamepadButton.LeftFaceLeft,
+                PadButton.Right => GamepadButton.LeftFaceRight,
+                PadButton.South => GamepadButton.RightFaceDown,
+                PadButton.East => GamepadButton.RightFaceRight,
+                PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+                PadButton.RightShoulder => GamepadButton.RightTrigger1,
+                PadButton.Start => GamepadButton.MiddleRight,
+                _ => throw new InvalidOperationException($"no gamepad button mapped for {button}"),
             };
         return map;
     }

@@ -34,6 +34,19 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         }
     }
 
+    public void StrokeRect(UiRect rect, float radius, float width, Rgba colour)
+    {
+        // Raylib draws the line outside the rectangle it is given.
+        var inner = rect.Inset(width);
+        if (colour.A == 0 || width <= 0f || inner.Width <= 0f || inner.Height <= 0f) return;
+        var rec = new Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
+        float shorter = MathF.Min(inner.Width, inner.Height);
+        float r = MathF.Max(0f, radius - width);
+        float roundness = MathF.Min(1f, 2f * r / shorter);
+        int segments = Math.Clamp((int)(MathF.Min(radius, shorter * 0.5f) * 0.5f), 4, 24);
+        Raylib.DrawRectangleRoundedLinesEx(rec, roundness, segments, width, C(colour));
+    }
+
     public void FillFan(List<Vector2> fan, Rgba colour)
     {
         if (colour.A == 0) return;

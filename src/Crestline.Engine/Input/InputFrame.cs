@@ -14,8 +14,8 @@ public struct InputFrame
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition;
 
-    /// <summary>The gamepad's south face button is down.</summary>
-    public bool GamepadSouthHeld;
+    /// <summary>Bit per <see cref="PadButton"/> that is down.</summary>
+    public uint PadHeld;
 
     /// <summary>Bit per <see cref="Key"/> that is down.</summary>
     public uint KeysHeld;
@@ -29,5 +29,13 @@ public struct InputFrame
     {
         if (held) KeysHeld |= 1u << (int)key;
         else KeysHeld &= ~(1u << (int)key);
+    }
+
+    public readonly bool IsPadHeld(PadButton button) => (PadHeld & (1u << (int)button)) != 0;
+
+    public void SetPad(PadButton button, bool held)
+    {
+        if (held) PadHeld |= 1u << (int)button;
+        else PadHeld &= ~(1u << (int)button);
     }
 }

@@ -12,9 +12,11 @@ namespace Crestline.Engine.Input;
 /// </summary>
 public sealed class InputLatch
 {
-    // One bit per button: the keys by their number, then the pointer and the gamepad's south button.
+    // One bit per button: the keys by their number, then the pointer, then the gamepad's buttons.
     private const int PointerBit = 32;
-    private const int GamepadBit = 33;
+    private const int PadShift = 33;
+    private const int PadButtons = (int)PadButton.Start + 1;
+    private const ulong PadMask = ((1ul << PadButtons) - 1) << PadShift;
 
     private ulong _down;
     private ulong _pressedSince;
@@ -58,7 +60,7 @@ public sealed class InputLatch
         {
             KeysHeld = (uint)now,
             PointerHeld = (now & 1ul << PointerBit) != 0,
-            GamepadSouthHeld = (now & 1ul << GamepadBit) != 0,
+            PadHeld = (uint)((now & PadMask) >> PadShift),
             // A short click is aimed where it went down, not where the pointer has drifted since.
             PointerPosition = ((fresh | pending) & 1ul << PointerBit) != 0 ? _pressPosition : _position,
         };
@@ -73,5 +75,5 @@ public sealed class InputLatch
     private static ulong Pack(in InputFrame reading) =>
         reading.KeysHeld
         | (reading.PointerHeld ? 1ul << PointerBit : 0)
-        | (reading.GamepadSouthHeld ? 1ul << GamepadBit : 0);
+        | ((ulong)reading.PadHeld << PadShift & PadMask);
 }

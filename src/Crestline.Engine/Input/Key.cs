@@ -27,4 +27,5 @@ public enum Key
     Digit2,
     Digit3,
     S,
+    B,
 }

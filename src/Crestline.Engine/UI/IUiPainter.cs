@@ -12,6 +12,9 @@ internal interface IUiPainter
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
     void FillRect(UiRect rect, float radius, Rgba colour);
 
+    /// <summary>An outline <paramref name="width"/> pixels wide along the inside of a rounded rectangle.</summary>
+    void StrokeRect(UiRect rect, float radius, float width, Rgba colour);
+
     /// <summary>A fan: the first point is the hub, the others run along the rim.</summary>
     void FillFan(List<Vector2> fan, Rgba colour);
 

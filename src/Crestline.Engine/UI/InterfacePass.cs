@@ -3,7 +3,8 @@ namespace Crestline.Engine.UI;
 /// <summary>
 /// The 2D interface pass, drawn by a windowed backend with its own painter on top of the 3D pass
 /// (inside its drawing frame): every canvas in sort order, each object's shadows under its widgets,
-/// in hierarchy order. From its first frame on, text is laid out with the painter's fonts.
+/// in hierarchy order, then the navigation's focus ring. From its first frame on, text is laid out with
+/// the painter's fonts.
 /// </summary>
 internal static class InterfacePass
 {
@@ -45,5 +46,6 @@ internal static class InterfacePass
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UiWidget { IsLive: true } w) w.Paint(painter, area);
         }
+        ui.Navigation.PaintRing(painter, nodes, runtime.Clock.UnscaledTime);
     }
 }

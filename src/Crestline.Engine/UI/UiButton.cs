@@ -47,12 +47,9 @@ public sealed class UiButton : UiControl
         Click();
     }
 
-    private bool IsWithinButton(SceneObject? obj)
-    {
-        for (; obj is not null; obj = obj.Parent)
-            if (ReferenceEquals(obj, Owner)) return true;
-        return false;
-    }
+    private bool IsWithinButton(SceneObject? obj) => UiSystem.IsWithin(obj, Owner);
+
+    internal override void Activate() => Click();
 
     private protected override void OnPointerPressed(Vector2 point)
     {

@@ -23,8 +23,20 @@ public abstract class UiControl : UiWidget
 
     public bool IsFocused => ReferenceEquals(Runtime.Ui.Focused, this);
 
+    /// <summary>
+    /// Whether the keyboard and pad navigation may move onto the control; off for a control the race
+    /// keeps on screen and reaches by its own key (the pause button), so the race's keys stay the race's.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Whether a press gives this control the keyboard focus.</summary>
     internal virtual bool TakesKeyboard => false;
+
+    /// <summary>Enter or the pad's south button on the control while the navigation is on it.</summary>
+    internal virtual void Activate() { }
+
+    /// <summary>Left (-1) or Right (+1) on the control; true when the control used it (a slider, a switch).</summary>
+    internal virtual bool Nudge(int direction) => false;
 
     internal void PointerPressed(Vector2 point)
     {

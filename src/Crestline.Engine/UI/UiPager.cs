@@ -1,6 +1,5 @@
 using System.Numerics;
 
-using Crestline.Engine.Input;
 using Crestline.Engine.Objects;
 using Crestline.Engine.Rendering;
 using Crestline.Engine.Timing;
@@ -10,7 +9,8 @@ namespace Crestline.Engine.UI;
 /// <summary>
 /// Pages side by side in the pager's rectangle, one shown at a time, that snap into place: dragged with
 /// the pointer (anywhere on the pages, their buttons included), turned by <see cref="NextPage"/> and
-/// <see cref="PreviousPage"/> (arrow buttons) or by the Left and Right keys. Each page object is laid
+/// <see cref="PreviousPage"/> (arrow buttons) or by the navigation's keys and shoulder buttons
+/// (<see cref="UiNavigator"/>). Each page object is laid
 /// out by the pager over its whole rectangle; the pages beside the current one slide and fade in and
 /// out, and a page wholly out of view is switched off, so its controls take no presses. Moves run on
 /// unscaled time, every frame, after the pointer routing.
@@ -75,11 +75,6 @@ public sealed class UiPager : UiControl
 
     protected internal override void OnFrame()
     {
-        if (IsInteractable)
-        {
-            if (Input.WasKeyPressed(Key.Left)) PreviousPage();
-            else if (Input.WasKeyPressed(Key.Right)) NextPage();
-        }
         Drag();
         if (!_dragging)
         {

@@ -8,7 +8,7 @@ public sealed class UiSlider : UiControl
 {
     private float _value;
 
-    /// <summary>The new value, while dragging.</summary>
+    /// <summary>The new value, while dragged or moved by a key.</summary>
     public event Action<float>? Changed;
 
     /// <summary>0..1; setting it from code raises no event.</summary>
@@ -17,6 +17,9 @@ public sealed class UiSlider : UiControl
         get => _value;
         set => _value = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>How far one press of Left or Right moves the value while the navigation is on the slider.</summary>
+    public float KeyStep { get; set; } = 0.05f;
 
     public Rgba TrackColour { get; set; } = UiStyle.Muted;
     public Rgba FillColour { get; set; } = UiStyle.Sky;
@@ -30,7 +33,17 @@ public sealed class UiSlider : UiControl
     {
         var r = Layout.ScreenRect;
         float knob = r.Height;
-        float value = r.Width > knob ? (point.X - r.X - knob * 0.5f) / (r.Width - knob) : 0f;
+        Move(r.Width > knob ? (point.X - r.X - knob * 0.5f) / (r.Width - knob) : 0f);
+    }
+
+    internal override bool Nudge(int direction)
+    {
+        Move(_value + direction * KeyStep);
+        return true;
+    }
+
+    private void Move(float value)
+    {
         value = Math.Clamp(value, 0f, 1f);
         if (value == _value) return;
         _value = value;

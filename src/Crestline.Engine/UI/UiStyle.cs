@@ -24,6 +24,10 @@ public static class UiStyle
     public static readonly Rgba Panel = new(255, 255, 255, 235);
     public static readonly Rgba Dim = new(20, 28, 44, 150);
 
+    /// <summary>The keyboard and pad focus: a white ring with a dark edge, clear over any colour.</summary>
+    public static readonly Rgba FocusRing = Rgba.White;
+    public static readonly Rgba FocusEdge = new(20, 28, 44, 200);
+
     /// <summary>Switched-off and not-interactable controls.</summary>
     public static readonly Rgba Muted = Rgba.FromHex(0xB4BECD);
 

@@ -5,9 +5,10 @@ using Crestline.Engine.Objects;
 namespace Crestline.Engine.UI;
 
 /// <summary>
-/// The live canvases of a runtime, the pointer routing and the keyboard focus. At the start of every
-/// frame, before the fixed steps and the frame hooks, a pointer press that lands on a raycast target
-/// of the interface goes to the control under it and is claimed, so the game never sees it.
+/// The live canvases of a runtime, the pointer routing, the keyboard focus and the navigation. At the
+/// start of every frame, before the fixed steps and the frame hooks, a pointer press that lands on a
+/// raycast target of the interface goes to the control under it and is claimed, so the game never sees
+/// it; then the keyboard and pad navigation takes its keys (<see cref="UiNavigator"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -17,7 +18,14 @@ public sealed class UiSystem
     private readonly List<UiNode> _nodes = new(128);
     private UiControl? _pressed;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Navigation = new UiNavigator(this);
+    }
+
+    /// <summary>The focus that the arrows, Tab and a gamepad move between the controls.</summary>
+    public UiNavigator Navigation { get; }
 
     /// <summary>The control that takes typed text, if any (a text input after a click on it).</summary>
     public UiControl? Focused { get; private set; }
@@ -96,6 +104,22 @@ public sealed class UiSystem
         if (Focused is not null && !Focused.IsLive) Focus(null);
         // Keys typed into a focused field are not the game's hold.
         if (Focused is { TakesKeyboard: true } && input.PressedThisFrame) input.ClaimPress();
+        Navigation.Navigate(input);
+    }
+
+    /// <summary>The window, in pixels.</summary>
+    internal UiRect Screen => ScreenFrame(_runtime).Rect;
+
+    /// <summary>Whether the topmost target at <paramref name="point"/> of the last <see cref="Collect"/> is <paramref name="control"/>'s.</summary>
+    internal bool IsOnTop(UiControl control, Vector2 point) =>
+        HitNode(point) is { } index && IsWithin(_nodes[index].Obj, control.Owner);
+
+    /// <summary>Whether <paramref name="obj"/> is <paramref name="root"/> or below it.</summary>
+    internal static bool IsWithin(SceneObject? obj, SceneObject root)
+    {
+        for (; obj is not null; obj = obj.Parent)
+            if (ReferenceEquals(obj, root)) return true;
+        return false;
     }
 
     private void Press(InputState input)

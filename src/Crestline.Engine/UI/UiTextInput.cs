@@ -42,6 +42,8 @@ public sealed class UiTextInput : UiControl
 
     internal override bool TakesKeyboard => true;
 
+    internal override void Activate() => Runtime.Ui.Focus(this);
+
     private protected override void OnFocusChanged(bool focused)
     {
         _focusedAt = Clock.UnscaledTime;

@@ -9,7 +9,7 @@ public sealed class UiToggle : UiControl
     private float _knob;
     private bool _isOn;
 
-    /// <summary>The new state, after a click.</summary>
+    /// <summary>The new state, after a click or a key.</summary>
     public event Action<bool>? Changed;
 
     /// <summary>The state; setting it from code raises no event and moves the knob at once.</summary>
@@ -29,9 +29,22 @@ public sealed class UiToggle : UiControl
 
     private protected override void OnPointerReleased(bool inside)
     {
-        if (!inside) return;
-        _isOn = !_isOn;
-        Changed?.Invoke(_isOn);
+        if (inside) Switch(!_isOn);
+    }
+
+    internal override void Activate() => Switch(!_isOn);
+
+    // Right switches on and Left off, as the knob moves.
+    internal override bool Nudge(int direction)
+    {
+        if (direction > 0 != _isOn) Switch(direction > 0);
+        return true;
+    }
+
+    private void Switch(bool on)
+    {
+        _isOn = on;
+        Changed?.Invoke(on);
     }
 
     /// <summary>Slides the knob on unscaled time, so it moves in a paused game too.</summary>

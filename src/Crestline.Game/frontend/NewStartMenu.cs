@@ -41,8 +41,9 @@ public sealed class NewStartMenu : Component
         foreach (var element in MainMenuElements)
         {
             if (element == null) continue;
-            // A menu on its way out takes no more clicks or keys: Escape in the race is the pause's.
-            if (element.Get<UiControl>() is { } control) control.Interactable = false;
+            // A menu on its way out takes no more clicks or keys: Escape in the race is the pause's, and
+            // the arrows are the race's, not the navigation's.
+            (element.Get<UiGroup>() ?? element.Add<UiGroup>()).Interactable = false;
             var layout = element.Get<RectLayout>() ?? element.Add<RectLayout>();
             // The shrink replaces whatever the element was animating.
             Runtime.Tweens.KillAll(element);

@@ -4,7 +4,7 @@ using Crestline.Game.Core;
 namespace Crestline.Game.Frontend;
 
 /// <summary>
-/// Pauses a running race on Escape, on the pause button, or when the window loses the focus: game
+/// Pauses a running race on Escape (or a pad's east button), on a pad's Start, on the pause button, or when the window loses the focus: game
 /// time stops (the time scale the race set is left alone) and the overlay offers resume, restart and quit.
 /// The pause ends with the overlay or with the scene, so a reload never starts frozen.
 /// </summary>
@@ -28,10 +28,18 @@ public sealed class PauseMenu : Component
         PauseButton?.SetActive(GameScript.Instance is { IsGameStart: true, IsGameOver: false } && !IsPaused);
         if (IsPaused)
         {
-            if (Quit is not { IsOpen: true } && Input.WasKeyPressed(Key.Escape)) Resume();
+            if (Quit is not { IsOpen: true } && (Input.WasKeyPressed(Key.Escape) || StartPressed())) Resume();
             return;
         }
-        if (CanPause && (Input.WasKeyPressed(Key.Escape) || !Runtime.Backend.HasFocus)) Pause();
+        if (CanPause && (Input.WasKeyPressed(Key.Escape) || StartPressed() || !Runtime.Backend.HasFocus)) Pause();
+    }
+
+    // Start toggles the pause, as on a console; the key is spent, so the overlay's buttons do not hear it.
+    private bool StartPressed()
+    {
+        if (!Input.WasPadPressed(PadButton.Start)) return false;
+        Input.ClaimPad(PadButton.Start);
+        return true;
     }
 
     /// <summary>Stops game time and shows the overlay, during a running race only.</summary>

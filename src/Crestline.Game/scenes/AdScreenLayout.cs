@@ -22,7 +22,7 @@ public static class AdScreenLayout
         ads.VideoCountdown = ScreenKit.Text(videoCard, "Countdown", string.Empty, UiStyle.BodySize, UiStyle.Ink,
             Top, new Vector2(0f, 362f));
         ScreenKit.Button(videoCard, "Close", "CLOSE", UiStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 300f, 84f)
-            .OnClick(ads.CloseVideo);
+            .OnClick(ads.CloseVideo).Shortcut = Key.Escape;
 
         var pause = Screen(canvas, "Interstitial", "A SHORT BREAK", UiStyle.Tangerine, out var breakCard);
         ads.BreakScreen = pause;

@@ -13,6 +13,9 @@ public static partial class GameScene
     private const float CMTop = 64f;
     private const float CMNumberHeight = 54f;
 
+    /// <summary>How far one press of Left or Right moves a camera slider: fine steps for framing a shot.</summary>
+    public const float CMSliderStep = 0.02f;
+
     // The creative-capture layer and the hidden button that opens it, in a capture profile only.
     private static void BuildCapture(GameSceneParts parts)
     {
@@ -54,12 +57,16 @@ public static partial class GameScene
         var close = UiBuild.Button(panel.Owner, "Close", "CLOSE", UiStyle.Grass, 26f);
         close.Layout.Place(new Vector2(0.5f, 1f), new Vector2(CMColumn, 60f), new Vector2(0f, -20f));
         close.OnClick(cm.close);
+        close.Shortcut = Key.Escape;
 
-        foreach (var s in sliders) s.Changed += _ => cm.Apply();
+        foreach (var s in sliders)
+        {
+            s.KeyStep = CMSliderStep;
+            s.Changed += _ => cm.Apply();
+        }
         foreach (var t in new[] { cm.hideBots, cm.hidePlayer, cm.trackPointBots, cm.trackPointPlayer, cm.noUI, cm.noSquashAni }) t!.Changed += _ => cm.Apply();
         foreach (var n in new[] { cm.hillsSkin, cm.waterSkin, cm.level }) n.Changed += _ => cm.Apply();
         cm.hillsColor.Changed += _ => cm.Apply();
-        canvas.Add<CMKeyboard>();
         canvas.SetActive(false);
 
         var button = ScreenKit.Button(parts.Ui.References.Ui!, "CMButton", "CM", UiStyle.Grape, new Vector2(0f, 0f), new Vector2(Margin, 132f), 80f, 56f, 26f);

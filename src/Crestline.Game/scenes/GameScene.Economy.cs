@@ -135,6 +135,7 @@ public static partial class GameScene
 
         var play = ScreenKit.Button(root, "Play", "PLAY", UiStyle.Grass, bottom, new Vector2(0f, -176f), 300f, 88f)
             .OnClick(() => GameScript.Instance!.GameStart());
+        play.Shortcut = Key.Enter;
         menu._play = play.Owner.Get<UiImage>();
         menu._playT = play.Owner.FindChild("Label")!.Get<UiText>();
 

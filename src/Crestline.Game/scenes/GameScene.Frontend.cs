@@ -15,6 +15,10 @@ public static partial class GameScene
 
     private const float CornerButton = 88f;
 
+    /// <summary>The start menu's shop key, and its name on the key cap.</summary>
+    public const Key ShopKey = Key.B;
+    private const string ShopKeyName = "B";
+
     /// <summary>The start menu's prompt, naming the desktop's controls.</summary>
     public const string StartPrompt = "CLICK OR PRESS SPACE";
     public const string QuitLabel = "QUIT";
@@ -93,6 +97,8 @@ public static partial class GameScene
         var button = ScreenKit.Button(main, "Pause", string.Empty, UiStyle.Ink with { A = 170 }, TopLeft,
             new Vector2(Margin, Margin), CornerButton, CornerButton);
         button.Owner.Get<UiShadow>()!.Colour = new Rgba(0, 0, 0, 50);
+        // Escape and Start pause: the race's arrows and Space must never land on it.
+        button.Focusable = false;
         foreach (float x in new[] { -12f, 12f }) IconBar(button.Owner, new Vector2(12f, 38f), new Vector2(x, 0f));
         button.Owner.SetActive(false);
         return button.Owner;
@@ -106,6 +112,10 @@ public static partial class GameScene
         layout.Runtime.Tweens.Value(layout.Owner, () => layout.Scale.X, s => layout.Scale = new Vector2(s), 1.08f, 0.8f)
             .Ease(Ease.InOutSine).Repeat(-1, backAndForth: true);
     }
+
+    // The key of a button, small in its top-right corner, as on the upgrade cards.
+    private static void KeyCap(SceneObject button, string key) =>
+        ScreenKit.Text(button, "Key", key, UiStyle.CaptionSize, UiStyle.Paper with { A = 200 }, TopRight, new Vector2(-12f, 6f), 30f);
 
     // Icons are drawn from bars, so they need no glyphs from the font.
     private static void IconBar(SceneObject button, Vector2 size, Vector2 offset)
@@ -127,10 +137,12 @@ public static partial class GameScene
         var number = ScreenKit.Text(level.Owner, "Number", string.Empty, 66f, UiStyle.Ink, Top, new Vector2(0f, 38f), 240f);
         number.Owner.Add<LevelText>();
 
-        // On a pill of its own: white letters alone vanish over a snowy track.
+        // On a pill of its own: white letters alone vanish over a snowy track. It is the menu's main
+        // button too, where Enter, a pad's south button and the navigation's first stop start the race.
         var hint = UiBuild.Panel(menuObject, "Hint", UiStyle.Tangerine, 38f);
-        hint.RaycastTarget = false;
         hint.Layout.Place(Bottom, new Vector2(560f, 76f), new Vector2(0f, -80f));
+        var play = hint.Owner.Add<UiButton>().OnClick(() => GameScript.Instance!.GameStart());
+        play.Shortcut = Key.Enter;
         hint.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 90);
         ScreenKit.Title(hint.Owner, "Text", StartPrompt, 40f, Middle, Vector2.Zero);
         Breathe(hint.Layout);
@@ -146,6 +158,8 @@ public static partial class GameScene
         foreach (float y in new[] { -14f, 0f, 14f }) IconBar(settings.Owner, new Vector2(40f, 8f), new Vector2(0f, y));
         var shop = ScreenKit.Button(menuObject, "ShopButton", "SHOP", UiStyle.Tangerine, TopRight,
             new Vector2(-Margin, Margin + CornerButton + 24f), 176f, 80f, 34f).OnClick(menu.OnShopButtonClicked);
+        shop.Shortcut = ShopKey;
+        KeyCap(shop.Owner, ShopKeyName);
         menu.ShopButton = shop.Owner;
         // Escape on the start menu asks to quit, as a desktop game's main menu does.
         var quitButton = ScreenKit.Button(menuObject, "Quit", QuitLabel, UiStyle.Ink with { A = 170 }, TopLeft,

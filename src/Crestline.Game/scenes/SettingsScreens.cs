@@ -8,7 +8,7 @@ namespace Crestline.Game.Scenes;
 /// <summary>
 /// The settings panel (sound, music and vibration switches, the player's name, the leaderboard and,
 /// where consent rules apply, the privacy settings) and the leaderboard screen over it. Both work from
-/// the mouse alone and the keyboard alone: Tab or the arrows move, Enter presses, Esc goes back.
+/// the mouse alone, and from the keyboard or a pad alone through the interface's navigation; Esc goes back.
 /// </summary>
 public static class SettingsScreens
 {
@@ -28,35 +28,31 @@ public static class SettingsScreens
         var screen = ScreenKit.Canvas(runtime, "Settings", ScreenKit.OverlayOrder).Owner;
         ScreenKit.Blocker(screen, UiStyle.Dim);
         var card = ScreenKit.Card(screen, "Card", CardHeight).Owner;
-        var keys = screen.Add<KeyboardFocus>();
         ScreenKit.Text(card, "Title", "SETTINGS", UiStyle.HeadingSize + 8f, UiStyle.Ink, Top, new Vector2(0f, 26f), RowWidth);
 
         var menu = screen.Add<MenuScript>();
         menu.audiMixer = GameAudio.Instance?.Mixer;
         var settings = runtime.Settings;
-        (menu.effectsOn, menu.effectsOff) = Switch(card, keys, "Sound", "SOUND", 104f,
+        (menu.effectsOn, menu.effectsOff) = Switch(card, "Sound", "SOUND", 104f,
             () => (settings.ReadInt(SettingKeys.EffectsMuted) != 0 ? (Action)menu.effectChangeOff : menu.effectChangeOn)());
-        (menu.musicOn, menu.musicOff) = Switch(card, keys, "Music", "MUSIC", 182f,
+        (menu.musicOn, menu.musicOff) = Switch(card, "Music", "MUSIC", 182f,
             () => (settings.ReadInt(SettingKeys.MusicMuted) != 0 ? (Action)menu.MusicChangeOff : menu.MusicChangeOn)());
-        (menu.vibOn, menu.vibOff) = Switch(card, keys, "Vibration", "VIBRATION", 260f,
+        (menu.vibOn, menu.vibOff) = Switch(card, "Vibration", "VIBRATION", 260f,
             () => (settings.ReadInt(SettingKeys.VibMuted) != 0 ? (Action)menu.VibChangeOff : menu.VibChangeOn)());
 
         var names = screen.Add<AddNameControler>();
-        NameRow(card, keys, 350f, out names.startName, out names.finaName, names.ChangeName);
+        NameRow(card, 350f, out names.startName, out names.finaName, names.ChangeName);
 
         var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Top, new Vector2(0f, 462f), RowWidth, 74f, 30f)
             .OnClick(menu.showGC);
-        keys.Add(board);
         var consent = screen.Add<SettingsC>();
         var privacy = ScreenKit.Button(card, "Privacy", "PRIVACY", UiStyle.Muted, new Vector2(1f, 0f), new Vector2(-20f, 30f), 150f, 50f, UiStyle.CaptionSize)
             .OnClick(consent.OpenGDBR);
         consent._GDBR = privacy.Owner;
         privacy.Owner.SetActive(false);
-        keys.Add(privacy);
 
         var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -30f), 300f, 80f).OnClick(back);
         backButton.Shortcut = Key.Escape;
-        keys.Add(backButton);
 
         BuildLeaderboard(runtime);
         screen.SetActive(false);
@@ -64,12 +60,11 @@ public static class SettingsScreens
     }
 
     // A whole-row button: its name on the left, its on or off look on the right.
-    private static (SceneObject On, SceneObject Off) Switch(SceneObject card, KeyboardFocus keys, string name, string label, float y, Action toggle)
+    private static (SceneObject On, SceneObject Off) Switch(SceneObject card, string name, string label, float y, Action toggle)
     {
         var row = ScreenKit.Button(card, name, string.Empty, UiStyle.Lighten(UiStyle.Sky, 0.75f), Top, new Vector2(0f, y), RowWidth, RowHeight).OnClick(toggle);
         var text = ScreenKit.Text(row.Owner, "Name", label, UiStyle.BodySize, UiStyle.Ink, Left, new Vector2(24f, 0f), RowWidth - 200f);
         text.Align = UiAlign.Left;
-        keys.Add(row);
         return (Look(row.Owner, "On", "ON", UiStyle.Grass), Look(row.Owner, "Off", "OFF", UiStyle.Berry));
     }
 
@@ -83,7 +78,7 @@ public static class SettingsScreens
     }
 
     // The shown name over a field and its SAVE button; Enter in the field saves too.
-    private static void NameRow(SceneObject card, KeyboardFocus keys, float y, out UiText? shown, out UiTextInput? field, Action save)
+    private static void NameRow(SceneObject card, float y, out UiText? shown, out UiTextInput? field, Action save)
     {
         var caption = ScreenKit.Text(card, "NameCaption", "YOUR NAME", UiStyle.CaptionSize, UiStyle.Ink with { A = 150 }, Top, new Vector2(-RowWidth * 0.25f, y), RowWidth * 0.5f);
         caption.Align = UiAlign.Left;
@@ -96,9 +91,7 @@ public static class SettingsScreens
         input.MaxLength = PlayerNames.MaxLength;
         input.Submitted += _ => save();
         field = input;
-        keys.Add(input);
         var button = ScreenKit.Button(card, "Save", "SAVE", UiStyle.Grass, Top, new Vector2(RowWidth * 0.5f - 85f, y + 32f), 170f, RowHeight, 30f).OnClick(save);
-        keys.Add(button);
     }
 
     private static void BuildLeaderboard(Runtime runtime)
@@ -107,7 +100,6 @@ public static class SettingsScreens
         var board = canvas.Add<LeaderboardScreen>();
         var screen = UiBuild.Node(canvas, "Screen").Stretch().Owner;
         board.Screen = screen;
-        var keys = screen.Add<KeyboardFocus>();
         ScreenKit.Blocker(screen, UiStyle.Dim);
         // Opaque: the settings card lies under it.
         var card = ScreenKit.Card(screen, "Card", CardHeight, UiStyle.Panel with { A = 255 }).Owner;
@@ -131,7 +123,7 @@ public static class SettingsScreens
         board.Empty = empty.Owner;
 
         var names = screen.Add<AddNameScene>();
-        NameRow(card, keys, 422f, out names.startName, out names.finaName, () =>
+        NameRow(card, 422f, out names.startName, out names.finaName, () =>
         {
             names.ChangeName();
             board.Fill();
@@ -139,7 +131,6 @@ public static class SettingsScreens
 
         var back = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -30f), 300f, 80f).OnClick(board.Close);
         back.Shortcut = Key.Escape;
-        keys.Add(back);
         screen.SetActive(false);
         if (GameServices.Current is LocalGameService local) local.Screen = board;
     }

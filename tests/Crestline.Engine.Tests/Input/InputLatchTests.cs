@@ -29,6 +29,23 @@ public class InputLatchTests
         Assert.Equal(delivered, seen);
     }
 
+    public static TheoryData<PadButton> PadButtons => new(Enum.GetValues<PadButton>());
+
+    [Theory]
+    [MemberData(nameof(PadButtons))]
+    public void APadButtonTappedBetweenTwoFrames_IsHeldForOneFrame(PadButton button)
+    {
+        var latch = new InputLatch();
+        var down = new InputFrame();
+        down.SetPad(button, true);
+        latch.Sample(down);
+        latch.Sample(new InputFrame());
+        var first = latch.TakeFrame();
+        Assert.Equal(1u << (int)button, first.PadHeld);
+        Assert.Equal(0u, first.KeysHeld);
+        Assert.False(latch.TakeFrame().IsPadHeld(button));
+    }
+
     [Fact]
     public void AKeyPressedAndReleasedWithinOneReading_ComesFromTheQueue()
     {

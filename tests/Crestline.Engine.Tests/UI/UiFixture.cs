@@ -54,6 +54,22 @@ internal sealed class UiFixture : IDisposable
         Frame();
     }
 
+    /// <summary>A key down for one frame, then up for one frame.</summary>
+    public void Tap(Key key)
+    {
+        Key(key, true);
+        Key(key, false);
+    }
+
+    /// <summary>A pad button down for one frame, then up for one frame.</summary>
+    public void Tap(PadButton button)
+    {
+        Backend.Input.SetPad(button, true);
+        Frame();
+        Backend.Input.SetPad(button, false);
+        Frame();
+    }
+
     public UiButton Button(string name, Vector2 anchor, Vector2 size, Vector2 offset = default, SceneObject? parent = null)
     {
         var button = UiBuild.Button(parent ?? Root, name, name, UiStyle.Grass);

@@ -202,15 +202,36 @@ public sealed class CaptureModeTests : IDisposable
         var panel = Panel;
         Assert.True(panel.Owner.ActiveInHierarchy);
         float red = panel.hillsColor!.Rgb.X;
-        Press(Key.Tab); // the first control: the red slider
+        float step = panel.hillsColor.Owner.FindChild("R/Slider")!.Get<UiSlider>()!.KeyStep;
+        Press(Key.Tab); // shows the focus on the first control: the red slider
         Press(Key.Left);
-        Assert.Equal(MathF.Max(0f, red - CMKeyboard.SliderStep), Settings.ReadFloat(SettingKeys.CMBGColorR), 4);
-        for (int i = 0; i < 3; i++) Press(Key.Tab); // past green and blue to the first switch
+        Assert.Equal(MathF.Max(0f, red - step), Settings.ReadFloat(SettingKeys.CMBGColorR), 4);
+        for (int i = 0; i < 3; i++) Press(Key.Down); // past green and blue to the first switch
         Press(Key.Enter);
         Assert.Equal(1, Settings.ReadInt(SettingKeys.CMHideBots));
         Assert.False(GameScript.Instance!.IsGameStart, "Enter in the panel is the panel's, not the start's");
         Press(Key.Escape);
         Assert.False(panel.Owner.ActiveSelf, "Escape closes the panel");
+    }
+
+    [Fact]
+    public void ThePanel_WorksByPadAlone()
+    {
+        var panel = Open();
+        foreach (var button in new[] { PadButton.Down, PadButton.Down, PadButton.Down, PadButton.Down, PadButton.South })
+            Press(button); // shows the focus on the red slider, then down past green and blue to the first switch
+        Assert.Equal(1, Settings.ReadInt(SettingKeys.CMHideBots));
+        Press(PadButton.East);
+        Assert.False(panel.Owner.ActiveSelf, "the east button closes the panel");
+        Assert.False(GameScript.Instance!.IsGameStart);
+    }
+
+    private void Press(PadButton button)
+    {
+        _game.Host.Backend.Input.SetPad(button, true);
+        _game.Step();
+        _game.Host.Backend.Input.SetPad(button, false);
+        _game.Step();
     }
 
     private void Press(Key key)

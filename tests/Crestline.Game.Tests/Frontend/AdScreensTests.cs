@@ -77,6 +77,36 @@ public sealed class AdScreensTests : IDisposable
         Assert.Equal(2, Analytics().Count(l => l == "interstitial"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAdScreens_CloseByKeyboardAlone_OrByPadAlone(bool pad)
+    {
+        var host = _screens.Host;
+        void Tap(Key key, PadButton button)
+        {
+            if (pad) host.Backend.Input.SetPad(button, true);
+            else host.PressKey(key);
+            host.Step();
+            if (pad) host.Backend.Input.SetPad(button, false);
+            else host.ReleaseKey(key);
+            host.Step();
+        }
+        var results = new List<bool>();
+        Pellmark.ShowRewardedVideo(results.Add);
+        host.Step();
+        Tap(Key.Escape, PadButton.East);
+        Assert.Equal(new[] { false }, results);
+        Assert.False(Ads.VideoScreen!.ActiveSelf, "back closes the video, unpaid");
+
+        int closed = 0;
+        Pellmark.ShowInterstitial(() => closed++);
+        host.StepSeconds(AdScreens.SkipAfterSeconds + 0.1f);
+        Tap(Key.Enter, PadButton.South);
+        Assert.Equal(1, closed);
+        Assert.False(GameScript.Instance!.IsGameStart, "the press that skipped the break starts no race");
+    }
+
     [Fact]
     public void AnInterstitialAtTheReload_StaysOverTheNewRace_WhichWaitsForIt()
     {

@@ -155,9 +155,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Keyboard_MovesThroughTheControlsAndPressesThem()
     {
-        var keys = Panel.Get<KeyboardFocus>()!;
         Press(Key.Down);
-        Assert.Same(_screens.Button(Panel, "Card/Sound"), keys.Current);
+        Assert.Same(_screens.Button(Panel, "Card/Sound"), _screens.Runtime.Ui.Navigation.Current);
         Press(Key.Enter);
         Assert.Equal(0, Settings.ReadInt(SettingKeys.EffectsMuted));
         Press(Key.Escape);

@@ -158,6 +158,20 @@ public sealed class BikeShopTests : GameTestScene
     }
 
     [Fact]
+    public void SkinLotteryAfterACoinDraw_CostsTheRaisedPrice()
+    {
+        Open(1000);
+        Shop.buyPage1!.Click();
+        Host.StepUntil(() => !Shop.IsDrawing, 10f);
+        Step();
+        Tabs.SkinTab!.Click();
+        Step();
+        Assert.Equal("150", ShopUI.Instance!.CoinPriceText!.Text);
+        ShopUI.Instance.OnCoinButtonClick();
+        Assert.Equal(750, Settings.ReadInt(SettingKeys.CoinsG));
+    }
+
+    [Fact]
     public void VideoDraw_OnTheSecondPage_CostsNoCoins_KeepsThePrice_AndResetsTheAdTimer()
     {
         Publisher.VideoAvailable = true;

@@ -305,6 +305,12 @@ public sealed class BikeShopTests : GameTestScene
         UIManager.Instance.OpenShopWin();
         Step();
         Assert.True(Shop.Owner.ActiveInHierarchy && Tabs.ShowsBikes);
+        Assert.False(Shop.buyPage1!.IsInteractable);
+        // The results' reward lands while the shop is up.
+        Settings.WriteInt(SettingKeys.CoinsG, 120);
+        Step();
+        Assert.Equal("120", Shop.coinsT!.Text);
+        Assert.True(Shop.buyPage1.IsInteractable);
         Publisher.Calls.Clear();
         Shop.Back();
         Assert.False(UIManager.Instance.References.Shop!.ActiveSelf);

@@ -78,6 +78,7 @@ public sealed class Shop : Component
     private int _prize;
     private int _selectedBefore;
     private float _turn;
+    private int _shownCoins;
 
     /// <summary>Raised with the bike each hop of a draw lands on.</summary>
     public event Action<int>? Hopped;
@@ -181,7 +182,8 @@ public sealed class Shop : Component
         }
         if (IsDrawing) return;
         int page = CurrentPage;
-        if (page != oldPan)
+        // Opened over the results, the shop may see their reward credited while it is up.
+        if (page != oldPan || Runtime.Settings.ReadInt(SettingKeys.CoinsG) != _shownCoins)
         {
             oldPan = page;
             CheckValues();
@@ -356,7 +358,8 @@ public sealed class Shop : Component
 
     private void ShowBalance()
     {
-        string coins = Runtime.Settings.ReadInt(SettingKeys.CoinsG).ToString(CultureInfo.InvariantCulture);
+        _shownCoins = Runtime.Settings.ReadInt(SettingKeys.CoinsG);
+        string coins = _shownCoins.ToString(CultureInfo.InvariantCulture);
         if (coinsT is not null) coinsT.Text = coins;
         if (coinsT2 is not null) coinsT2.Text = coins;
     }

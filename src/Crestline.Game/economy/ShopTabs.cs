@@ -41,6 +41,8 @@ public sealed class ShopTabs : Component
         if (ShopUI.Instance?.IsDrawing == true || BikeCard?.Get<Shop>()?.IsDrawing == true) return;
         SkinCard?.SetActive(!bikes);
         BikeCard?.SetActive(bikes);
+        // A draw on the other tab may have moved the balance and the shared price.
+        if (!bikes) ShopUI.Instance?.RefreshButtons();
         if (SkinTab?.Owner.Get<UiImage>() is { } skinTab) skinTab.Colour = bikes ? OffColour : OnColour;
         if (BikeTab?.Owner.Get<UiImage>() is { } bikeTab) bikeTab.Colour = bikes ? OnColour : OffColour;
     }

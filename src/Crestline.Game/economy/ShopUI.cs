@@ -46,6 +46,7 @@ public sealed class ShopUI : SingletonMB<ShopUI>
     private RenderSkins? _actualRenderSkins;
     private int _oldPanel;
     private bool _initialized;
+    private int _basePrice = BasePrice;
     private Routine? _lottery;
     private Skin? _prize;
     private Skin? _currentBefore;
@@ -60,7 +61,7 @@ public sealed class ShopUI : SingletonMB<ShopUI>
         if (!_initialized)
         {
             _initialized = true;
-            _priceForSkin += Runtime.Settings.ReadInt(SettingKeys.DrawAddValue);
+            _basePrice = _priceForSkin;
             InitializeShop();
         }
         CoinsControler?.UpdateString();
@@ -106,6 +107,8 @@ public sealed class ShopUI : SingletonMB<ShopUI>
     {
         int page = ScrollSnap?.CurrentPage ?? 0;
         _oldPanel = page;
+        // "DrawAddValue" is shared with the bike shop: a draw there raises this price too.
+        _priceForSkin = SettingKeys.Grow(_basePrice, Runtime.Settings.ReadInt(SettingKeys.DrawAddValue, 0, int.MaxValue));
         int candidates = Candidates(page).Count;
         bool free = !IsDrawing;
         CoinButton?.Owner.SetActive(page == ShopPages.CoinPage);

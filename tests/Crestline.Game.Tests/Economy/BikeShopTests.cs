@@ -158,6 +158,20 @@ public sealed class BikeShopTests : GameTestScene
     }
 
     [Fact]
+    public void SkinLotteryAfterACoinDraw_CostsTheRaisedPrice()
+    {
+        Open(1000);
+        Shop.buyPage1!.Click();
+        Host.StepUntil(() => !Shop.IsDrawing, 10f);
+        Step();
+        Tabs.SkinTab!.Click();
+        Step();
+        Assert.Equal("150", ShopUI.Instance!.CoinPriceText!.Text);
+        ShopUI.Instance.OnCoinButtonClick();
+        Assert.Equal(750, Settings.ReadInt(SettingKeys.CoinsG));
+    }
+
+    [Fact]
     public void VideoDraw_OnTheSecondPage_CostsNoCoins_KeepsThePrice_AndResetsTheAdTimer()
     {
         Publisher.VideoAvailable = true;
@@ -291,6 +305,12 @@ public sealed class BikeShopTests : GameTestScene
         UIManager.Instance.OpenShopWin();
         Step();
         Assert.True(Shop.Owner.ActiveInHierarchy && Tabs.ShowsBikes);
+        Assert.False(Shop.buyPage1!.IsInteractable);
+        // The results' reward lands while the shop is up.
+        Settings.WriteInt(SettingKeys.CoinsG, 120);
+        Step();
+        Assert.Equal("120", Shop.coinsT!.Text);
+        Assert.True(Shop.buyPage1.IsInteractable);
         Publisher.Calls.Clear();
         Shop.Back();
         Assert.False(UIManager.Instance.References.Shop!.ActiveSelf);

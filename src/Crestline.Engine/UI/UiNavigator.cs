@@ -192,6 +192,7 @@ public sealed class UiNavigator
     // Back where the focus last was on this screen (a screen closed over it), else the screen's default.
     private UiControl? Recover()
     {
+        _recent.RemoveAll(static c => c.Owner.IsDestroyed);
         foreach (var control in _recent)
             if (IsTarget(control)) return control;
         foreach (var target in _targets)

@@ -7,13 +7,19 @@ namespace Crestline.Engine.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse, touch and gamepad state into an <see cref="InputLatch"/>. Raylib keeps
-/// the mouse buttons as a state, read once per poll of the window's events, so the backend samples after
-/// every poll it makes; keys also have raylib's queue of presses, which catches those shorter than a poll.
+/// Reads raylib's keyboard, mouse, touch and first gamepad (its buttons, and the left stick as the d-pad)
+/// into an <see cref="InputLatch"/>. Raylib keeps the mouse and pad buttons as a state, read once per poll
+/// of the window's events, so the backend samples after every poll it makes; keys also have raylib's
+/// queue of presses, which catches those shorter than a poll.
 /// </summary>
 internal sealed class DesktopInput
 {
     private const int Pad = 0;
+
+    // The left stick counts as the d-pad past StickOn and lets go under StickOff, so a stick resting
+    // near the threshold does not chatter into a run of presses.
+    private const float StickOn = 0.6f;
+    private const float StickOff = 0.4f;
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly GamepadButton[] PadMap = BuildPadMap();
@@ -22,6 +28,7 @@ internal sealed class DesktopInput
 
     private readonly InputLatch _latch = new();
     private InputFrame _lastFrame;
+    private InputFrame _stick;
 
     /// <summary>Reads the devices as the last poll of events left them. Call after every poll: the next one clears the queues.</summary>
     public void Sample()
@@ -34,8 +41,11 @@ internal sealed class DesktopInput
         reading.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         reading.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         if (Raylib.IsGamepadAvailable(Pad))
+        {
             for (int b = 0; b < PadMap.Length; b++)
                 reading.SetPad((PadButton)b, Raylib.IsGamepadButtonDown(Pad, PadMap[b]));
+            ReadStick(ref reading);
+        }
 
         uint queued = 0;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -46,6 +56,23 @@ internal sealed class DesktopInput
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed += char.ConvertFromUtf32(c);
         reading.TypedText = typed;
         _latch.Sample(reading, queued);
+    }
+
+    private void ReadStick(ref InputFrame reading)
+    {
+        float x = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
+        Stick(ref reading, PadButton.Left, -x);
+        Stick(ref reading, PadButton.Right, x);
+        Stick(ref reading, PadButton.Up, -y);
+        Stick(ref reading, PadButton.Down, y);
+    }
+
+    private void Stick(ref InputFrame reading, PadButton button, float push)
+    {
+        bool held = push > (_stick.IsPadHeld(button) ? StickOff : StickOn);
+        _stick.SetPad(button, held);
+        if (held) reading.SetPad(button, true);
     }
 
     /// <summary>The input of the frame that starts now.</summary>

@@ -14,7 +14,7 @@ public sealed class UiButton : UiControl
     /// <summary>The pointer went down on the interactable button.</summary>
     public event Action? Pressed;
 
-    /// <summary>The pointer that pressed the button went up (anywhere), or the press was cancelled.</summary>
+    /// <summary>The pointer that pressed the button went up (anywhere), the press was cancelled, or a key's press ended.</summary>
     public event Action? Released;
 
     /// <summary>Pressed and released over the button while interactable.</summary>
@@ -32,14 +32,30 @@ public sealed class UiButton : UiControl
     /// </summary>
     public Key? Shortcut { get; set; }
 
-    /// <summary>Clicks the button from code (keyboard activation), if it is interactable.</summary>
+    /// <summary>How long a click by key or from code holds the button down, in unscaled seconds.</summary>
+    public const float KeyPressSeconds = 0.12f;
+
+    private double _keyReleaseAt = -1;
+
+    /// <summary>
+    /// Clicks the button from code or a key (its shortcut, the navigation), if it is interactable. It
+    /// sinks for a moment as under the pointer, so a key's press shows; the click itself is at once.
+    /// </summary>
     public void Click()
     {
-        if (IsInteractable) Clicked?.Invoke();
+        if (!IsInteractable) return;
+        if (!IsHeld && _keyReleaseAt < 0)
+        {
+            if (Sinks) Sink();
+            Pressed?.Invoke();
+            _keyReleaseAt = Clock.UnscaledTime + KeyPressSeconds;
+        }
+        Clicked?.Invoke();
     }
 
     protected internal override void OnFrame()
     {
+        if (_keyReleaseAt >= 0 && Clock.UnscaledTime >= _keyReleaseAt) EndKeyPress();
         if (Shortcut is not { } key || !Input.WasKeyPressed(key) || !IsInteractable) return;
         if (Runtime.Ui.HitTest(Layout.ScreenRect.Center) is not { } top || !IsWithinButton(top.Owner)) return;
         // The key is spent: a screen this click opens does not hear it in the same frame.
@@ -74,9 +90,18 @@ public sealed class UiButton : UiControl
         if (inside) Clicked?.Invoke();
     }
 
+    private void EndKeyPress()
+    {
+        _keyReleaseAt = -1;
+        if (IsHeld) return;
+        Rise();
+        Released?.Invoke();
+    }
+
     protected internal override void OnDisabled()
     {
         base.OnDisabled();
+        if (_keyReleaseAt >= 0) EndKeyPress();
         Rise();
     }
 

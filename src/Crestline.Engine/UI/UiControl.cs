@@ -24,8 +24,8 @@ public abstract class UiControl : UiWidget
     public bool IsFocused => ReferenceEquals(Runtime.Ui.Focused, this);
 
     /// <summary>
-    /// Whether the keyboard and pad navigation may move onto the control; off for a control the race
-    /// keeps on screen and reaches by its own key (the pause button), so the race's keys stay the race's.
+    /// Whether the keyboard and pad navigation may move onto the control; off for a control that stays
+    /// on screen during play and has a key of its own (a pause button), so the game's keys stay the game's.
     /// </summary>
     public bool Focusable { get; set; } = true;
 

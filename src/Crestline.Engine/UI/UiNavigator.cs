@@ -9,7 +9,7 @@ namespace Crestline.Engine.UI;
 /// controls the player can reach: live, shown, interactable, focusable and on top at their centre, so a
 /// screen laid over others behind its blocker keeps the focus to itself. It runs in the pointer routing
 /// at the start of the frame, before any frame hook, so a key it spends is claimed before a button's
-/// shortcut, a screen or the race hears it.
+/// shortcut, a screen or the game hears it.
 /// <list type="bullet">
 /// <item>The arrows or the d-pad move to the nearest control that way; Tab and Shift+Tab go round in
 /// reading order. The first such press only shows the focus: on the control it was on, else on the
@@ -22,7 +22,7 @@ namespace Crestline.Engine.UI;
 /// the page scroller on the screen; the shoulders always turn it.</item>
 /// <item>Pressing or moving the pointer hides the focus. A field being typed in keeps its keys.</item>
 /// </list>
-/// With no control to reach (a race under way) it spends nothing, so Space and Up stay the race's hold.
+/// With no control to reach (the game under way) it spends nothing, so Space and Up stay the game's hold.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -122,7 +122,7 @@ public sealed class UiNavigator
         return default;
     }
 
-    // The key or button is the interface's now; Up and the south button are the race's hold too.
+    // The key or button is the interface's now; Up and the south button are the game's hold too.
     private static void Spend(InputState input, in Command command)
     {
         if (command.Key is { } key) input.ClaimKey(key);
@@ -192,6 +192,7 @@ public sealed class UiNavigator
     // Back where the focus last was on this screen (a screen closed over it), else the screen's default.
     private UiControl? Recover()
     {
+        _recent.RemoveAll(static c => c.Owner.IsDestroyed);
         foreach (var control in _recent)
             if (IsTarget(control)) return control;
         foreach (var target in _targets)

@@ -141,6 +141,7 @@ public static partial class GameScene
 
         var settings = ScreenKit.Button(root, "Settings", "SETTINGS", UiStyle.Sky, TopRight, new Vector2(-Margin, Margin), 220f, 72f, 28f)
             .OnClick(ui.OpenSettings);
+        settings.Shortcut = Key.S;
         menu._settigs = settings.Owner.Get<UiImage>();
         var shop = ScreenKit.Button(root, "Shop", "SHOP", UiStyle.Tangerine, TopRight, new Vector2(-Margin, Margin + 96f), 220f, 72f, 28f);
         menu._shop = shop.Owner.Get<UiImage>();

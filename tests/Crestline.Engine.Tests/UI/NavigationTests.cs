@@ -115,6 +115,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AButtonPressedByKey_SinksForAMoment_AsUnderThePointer()
+    {
+        var (ui, buttons) = Grid();
+        using var _ = ui;
+        var log = new List<string>();
+        buttons["A"].Pressed += () => log.Add("pressed");
+        buttons["A"].Released += () => log.Add("released");
+        buttons["A"].Clicked += () => log.Add("clicked");
+        var up = buttons["A"].Layout.ScreenRect;
+        ui.Tap(Key.Tab);
+        ui.Tap(Key.Enter);
+        Assert.Equal(new[] { "pressed", "clicked" }, log);
+        Assert.True(buttons["A"].Layout.ScreenRect.Y > up.Y, "the button is down");
+        ui.Host.StepSeconds(UiButton.KeyPressSeconds);
+        Assert.Equal(new[] { "pressed", "clicked", "released" }, log);
+        Assert.Equal(up, buttons["A"].Layout.ScreenRect);
+    }
+
+    [Fact]
     public void WhileHidden_EnterAndSouth_AreTheScreensEnterButton_AndEastIsEscape()
     {
         var (ui, buttons) = Grid();

@@ -45,6 +45,23 @@ public sealed class DesktopMannersTests : IDisposable
         Assert.True(GameScript.Instance!.IsGameStart);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EnterOrTheSouthButton_StartTheRaceOnce(bool pad)
+    {
+        ReadyMenu();
+        int starts = 0;
+        GameScript.Instance!.RaceStarted += () => starts++;
+        if (pad) _screens.Host.Backend.Input.SetPad(PadButton.South, true);
+        else _screens.Host.PressKey(Key.Enter);
+        _screens.Host.Step();
+        _screens.Host.Backend.Input.SetPad(PadButton.South, false);
+        _screens.Host.ReleaseKey(Key.Enter);
+        _screens.Host.Step();
+        Assert.Equal(1, starts);
+    }
+
     [Fact]
     public void EscapeOnTheStartMenu_AsksToQuit_EscapeGoesBack_AndEnterQuits()
     {

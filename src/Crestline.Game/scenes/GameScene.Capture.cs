@@ -12,6 +12,7 @@ public static partial class GameScene
     private const float CMLabelWidth = 110f;
     private const float CMTop = 64f;
     private const float CMNumberHeight = 54f;
+    private const float CMToggleWidth = 64f;
 
     // The creative-capture layer and the hidden button that opens it, in a capture profile only.
     private static void BuildCapture(GameSceneParts parts)
@@ -77,13 +78,13 @@ public static partial class GameScene
         return column.Owner;
     }
 
-    private static RectLayout Row(SceneObject column, string label, int row)
+    private static RectLayout Row(SceneObject column, string label, int row, float labelWidth = CMLabelWidth)
     {
         var node = UiBuild.Node(column, label);
         node.Place(Vector2.Zero, new Vector2(CMColumn, CMRow - 8f), new Vector2(0f, row * CMRow));
         var text = UiBuild.Label(node.Owner, "Label", label, 20f);
         text.Align = UiAlign.Left;
-        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(CMLabelWidth, CMRow - 8f));
+        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(labelWidth, CMRow - 8f));
         return node;
     }
 
@@ -105,8 +106,9 @@ public static partial class GameScene
 
     private static UiToggle ToggleRow(SceneObject column, string label, int row)
     {
-        var toggle = UiBuild.Node(Row(column, label, row).Owner, "Toggle").Owner.Add<UiToggle>();
-        toggle.Layout.Place(new Vector2(0f, 0.5f), new Vector2(64f, CMRow - 12f), new Vector2(CMLabelWidth + 20f, 0f));
+        // The switch at the row's end leaves its label room for the longer languages.
+        var toggle = UiBuild.Node(Row(column, label, row, CMColumn - CMToggleWidth - 16f).Owner, "Toggle").Owner.Add<UiToggle>();
+        toggle.Layout.Place(new Vector2(1f, 0.5f), new Vector2(CMToggleWidth, CMRow - 12f));
         return toggle;
     }
 

@@ -6,7 +6,7 @@ using Crestline.Game.Frontend;
 namespace Crestline.Game.Scenes;
 
 /// <summary>
-/// The settings panel (sound, music and vibration switches, the player's name, the leaderboard and,
+/// The settings panel (sound, music and vibration switches, the language, the player's name, the leaderboard and,
 /// where consent rules apply, the privacy settings) and the leaderboard screen over it. Both work from
 /// the mouse alone and the keyboard alone: Tab or the arrows move, Enter presses, Esc goes back.
 /// </summary>
@@ -20,6 +20,7 @@ public static class SettingsScreens
     private const float CardHeight = 660f;
     private const float RowWidth = 520f;
     private const float RowHeight = 66f;
+    private const float BottomButtonWidth = (RowWidth - 20f) * 0.5f;
     private const int BoardRows = LocalLeaderboard.Rows;
 
     /// <summary>Builds the settings panel, hidden; <paramref name="back"/> closes it.</summary>
@@ -41,10 +42,14 @@ public static class SettingsScreens
         (menu.vibOn, menu.vibOff) = Switch(card, keys, "Vibration", "VIBRATION", 260f,
             () => (settings.ReadInt(SettingKeys.VibMuted) != 0 ? (Action)menu.VibChangeOff : menu.VibChangeOn)());
 
-        var names = screen.Add<AddNameControler>();
-        NameRow(card, keys, 350f, out names.startName, out names.finaName, names.ChangeName);
+        var language = screen.Add<LanguagePicker>();
+        language.Shown = Picker(card, keys, 338f, language.PickNext);
 
-        var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Top, new Vector2(0f, 462f), RowWidth, 74f, 30f)
+        var names = screen.Add<AddNameControler>();
+        NameRow(card, keys, 426f, out names.startName, out names.finaName, names.ChangeName);
+
+        // The leaderboard and BACK share the bottom row.
+        var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Bottom, new Vector2(-BottomButtonWidth * 0.5f - 10f, -30f), BottomButtonWidth, 80f, 28f)
             .OnClick(menu.showGC);
         keys.Add(board);
         var consent = screen.Add<SettingsC>();
@@ -54,7 +59,7 @@ public static class SettingsScreens
         privacy.Owner.SetActive(false);
         keys.Add(privacy);
 
-        var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -30f), 300f, 80f).OnClick(back);
+        var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(BottomButtonWidth * 0.5f + 10f, -30f), BottomButtonWidth, 80f).OnClick(back);
         backButton.Shortcut = Key.Escape;
         keys.Add(backButton);
 
@@ -71,6 +76,22 @@ public static class SettingsScreens
         text.Align = UiAlign.Left;
         keys.Add(row);
         return (Look(row.Owner, "On", "ON", UiStyle.Grass), Look(row.Owner, "Off", "OFF", UiStyle.Berry));
+    }
+
+    // A whole-row button like a switch: "LANGUAGE" on the left, the language's own name on the right.
+    private static UiText Picker(SceneObject card, KeyboardFocus keys, float y, Action next)
+    {
+        var row = ScreenKit.Button(card, "Language", string.Empty, UiStyle.Lighten(UiStyle.Sky, 0.75f), Top, new Vector2(0f, y), RowWidth, RowHeight).OnClick(next);
+        var text = ScreenKit.Text(row.Owner, "Name", "LANGUAGE", UiStyle.BodySize, UiStyle.Ink, Left, new Vector2(24f, 0f), RowWidth - 250f);
+        text.Align = UiAlign.Left;
+        keys.Add(row);
+        var pill = UiBuild.Panel(row.Owner, "Choice", UiStyle.Sky, 22f);
+        pill.RaycastTarget = false;
+        pill.Layout.Place(Right, new Vector2(200f, 44f), new Vector2(-14f, 0f));
+        var shown = UiBuild.Label(pill.Owner, "Label", string.Empty, UiStyle.CaptionSize + 2f, UiStyle.Paper);
+        shown.RichText = false;
+        shown.Layout.Stretch(6f, 0f, 6f, 0f);
+        return shown;
     }
 
     private static SceneObject Look(SceneObject row, string name, string text, Rgba colour)

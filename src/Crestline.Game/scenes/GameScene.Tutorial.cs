@@ -48,6 +48,7 @@ public static partial class GameScene
         label.Wrap = true;
         label.RichText = false;
         label.Layout.Place(new Vector2(0.5f, 0f), new Vector2(HintWidth - 40f, size * 1.3f * lines), new Vector2(0f, top));
-        label.Owner.Add<LocalizedTextMesh>().LocalizationKey = key;
+        // Keyed before it is added: it translates as it is enabled.
+        label.Owner.Add(new LocalizedTextMesh { LocalizationKey = key });
     }
 }

@@ -13,6 +13,7 @@ public static partial class GameScene
     private const float CMTop = 64f;
     private const float CMNumberHeight = 54f;
     private const float CMToggleWidth = 64f;
+    private const float CMNumberLabelWidth = 84f;
 
     // The creative-capture layer and the hidden button that opens it, in a capture profile only.
     private static void BuildCapture(GameSceneParts parts)
@@ -95,9 +96,9 @@ public static partial class GameScene
         node.Place(Vector2.Zero, new Vector2(Width - 10f, CMNumberHeight), new Vector2(cell * Width, 0f));
         var text = UiBuild.Label(node.Owner, "Label", label, 20f);
         text.Align = UiAlign.Left;
-        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(70f, CMNumberHeight));
+        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(CMNumberLabelWidth, CMNumberHeight));
         var field = UiBuild.Node(node.Owner, "Field");
-        field.Place(new Vector2(0f, 0.5f), new Vector2(Width - 90f, CMNumberHeight), new Vector2(70f, 0f));
+        field.Place(new Vector2(0f, 0.5f), new Vector2(Width - CMNumberLabelWidth - 28f, CMNumberHeight), new Vector2(CMNumberLabelWidth + 8f, 0f));
         var number = field.Owner.Add<UiNumberField>();
         number.Field.TextSize = 22f;
         number.Field.Placeholder = "0";

@@ -27,17 +27,18 @@ public static partial class GameScene
         course.MakeHint = () => TutorialHintCard(runtime);
     }
 
-    // A card under the progress bar: what to do, then the desktop's controls for it.
+    // A card under the progress bar, above the rider: what to do, then the desktop's controls for it.
     private static SceneObject TutorialHintCard(Runtime runtime)
     {
         var canvas = ScreenKit.Canvas(runtime, "TutorialHint", ScreenKit.InterfaceOrder + 1).Owner;
         canvas.Add<TutorialHint>();
         var card = UiBuild.Panel(canvas, "Card", new Rgba(20, 40, 70, 200), UiStyle.Radius);
         card.RaycastTarget = false;
-        card.Layout.Place(new Vector2(0.5f, 1f), new Vector2(HintWidth, 200f), new Vector2(0f, -130f));
-        Line(card.Owner, "Dive", TutorialHints.Dive, 32f, UiStyle.Sun, 34f);
-        Line(card.Owner, "Controls", TutorialHints.DiveControls, 22f, UiStyle.Paper, 92f, 2);
-        Line(card.Owner, "Fly", TutorialHints.Fly, 30f, UiStyle.Paper, 160f);
+        card.Layout.Place(new Vector2(0.5f, 0f), new Vector2(HintWidth, 232f), new Vector2(0f, 112f));
+        Line(card.Owner, "Dive", TutorialHints.Dive, 32f, UiStyle.Sun, 22f);
+        // Three lines: the longer languages need them at a readable size.
+        Line(card.Owner, "Controls", TutorialHints.DiveControls, 22f, UiStyle.Paper, 74f, 3);
+        Line(card.Owner, "Fly", TutorialHints.Fly, 30f, UiStyle.Paper, 170f);
         return canvas;
     }
 

@@ -21,6 +21,7 @@ public static class SettingsScreens
     private const float RowWidth = 520f;
     private const float RowHeight = 66f;
     private const float BottomButtonWidth = (RowWidth - 20f) * 0.5f;
+    private const float BottomTextSize = 32f;
     private const int BoardRows = LocalLeaderboard.Rows;
 
     /// <summary>Builds the settings panel, hidden; <paramref name="back"/> closes it.</summary>
@@ -49,7 +50,7 @@ public static class SettingsScreens
         NameRow(card, keys, 426f, out names.startName, out names.finaName, names.ChangeName);
 
         // The leaderboard and BACK share the bottom row.
-        var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Bottom, new Vector2(-BottomButtonWidth * 0.5f - 10f, -30f), BottomButtonWidth, 80f, 28f)
+        var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Bottom, new Vector2(-BottomButtonWidth * 0.5f - 10f, -30f), BottomButtonWidth, 80f, BottomTextSize)
             .OnClick(menu.showGC);
         keys.Add(board);
         var consent = screen.Add<SettingsC>();
@@ -59,7 +60,7 @@ public static class SettingsScreens
         privacy.Owner.SetActive(false);
         keys.Add(privacy);
 
-        var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(BottomButtonWidth * 0.5f + 10f, -30f), BottomButtonWidth, 80f).OnClick(back);
+        var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(BottomButtonWidth * 0.5f + 10f, -30f), BottomButtonWidth, 80f, BottomTextSize).OnClick(back);
         backButton.Shortcut = Key.Escape;
         keys.Add(backButton);
 

@@ -327,6 +327,12 @@ public sealed class LanguageTests : IDisposable
                     bool drawn = BundledFonts.IsInMainFont(rune.Value) ? regular.Contains(rune.Value) && bold.Contains(rune.Value) : fallback.Contains(rune.Value);
                     if (!drawn) missing.Add($"{language} {key}: U+{rune.Value:X4} '{rune}'");
                 }
+        foreach (string name in LangControler.NativeNames)
+            foreach (var rune in name.EnumerateRunes())
+            {
+                bool drawn = BundledFonts.IsInMainFont(rune.Value) ? regular.Contains(rune.Value) && bold.Contains(rune.Value) : fallback.Contains(rune.Value);
+                if (!drawn) missing.Add($"language name {name}: U+{rune.Value:X4}");
+            }
         foreach (var rune in SplashScene.ChineseTitle.EnumerateRunes())
             if (!fallback.Contains(rune.Value)) missing.Add($"splash logo: U+{rune.Value:X4}");
         Assert.True(missing.Count == 0, "no glyph is missing: " + string.Join(", ", missing.Distinct()));

@@ -24,7 +24,8 @@ internal static class TextLayout
     [ThreadStatic] private static List<(int Start, int End, float Width)>? _lines;
     [ThreadStatic] private static List<(int Codepoint, Rgba Colour, float Advance)>? _flat;
 
-    public static void Place(List<TextRun> runs, UiRect rect, float size, bool bold, UiAlign align, bool wrap,
+    /// <summary>Lays <paramref name="runs"/> out into <paramref name="glyphs"/>; returns the number of lines.</summary>
+    public static int Place(List<TextRun> runs, UiRect rect, float size, bool bold, UiAlign align, bool wrap,
         IUiTextMetrics metrics, List<PlacedGlyph> glyphs)
     {
         glyphs.Clear();
@@ -80,6 +81,7 @@ internal static class TextLayout
             }
             top += lineHeight;
         }
+        return lines.Count;
 
         float Width(int from, int to)
         {

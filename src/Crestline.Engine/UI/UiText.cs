@@ -100,4 +100,26 @@ public sealed class UiText : UiWidget
         }
         return new Vector2(MathF.Max(widest, width), lines * Size * TextLayout.LineSpacing);
     }
+
+    /// <summary>
+    /// The text wrapped to <paramref name="width"/> reference units: X is its widest word (wider than
+    /// <paramref name="width"/> when a word has to be broken), Y the height of its lines.
+    /// </summary>
+    public Vector2 MeasureWrapped(float width)
+    {
+        var runs = new List<TextRun>(1);
+        if (RichText) Crestline.Engine.UI.RichText.ParseInto(Text, Colour, runs);
+        else runs.Add(new TextRun(Text, Colour));
+        int lines = TextLayout.Place(runs, new UiRect(0f, 0f, width, 0f), Size, Bold, UiAlign.TopLeft, true, Metrics, new List<PlacedGlyph>());
+        float widest = 0f, word = 0f;
+        foreach (var run in runs)
+            foreach (var rune in run.Text.EnumerateRunes())
+            {
+                // A wide glyph is a word of its own: those scripts break anywhere.
+                if (rune.Value is ' ' or '\n') word = 0f;
+                else word = (TextLayout.IsWide(rune.Value) ? 0f : word) + Metrics.Advance(rune.Value, Size, Bold);
+                widest = MathF.Max(widest, word);
+            }
+        return new Vector2(widest, lines * Size * TextLayout.LineSpacing);
+    }
 }

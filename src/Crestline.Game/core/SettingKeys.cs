@@ -63,6 +63,8 @@ public static class SettingKeys
     public const string MusicMuted = "musicMuted";
     /// <summary>string: the player's display name.</summary>
     public const string PlayerName = "PlayerName";
+    /// <summary>string: the language picked in the settings, one of the tables' names; empty follows the system's.</summary>
+    public const string Language = "Language";
 
     // First-run flags
     public const string FirstRun = "firstRun";

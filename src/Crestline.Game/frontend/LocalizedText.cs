@@ -5,7 +5,9 @@ namespace Crestline.Game.Frontend;
 /// <summary>
 /// A text kept in the selected language: translated when first enabled and again at every language
 /// change, until destroyed. A translation wider or taller than the text's box is drawn smaller, down
-/// from the size the text was given, so no language runs out of its box.
+/// from the size the text was given, so no language runs out of its box; a wrapped one is drawn smaller
+/// until its lines fit the box's height and no word has to break. It refits whenever it shows again
+/// and when the window is resized (<see cref="LangControler"/>).
 /// </summary>
 public abstract class LocalizedText : Component
 {
@@ -18,9 +20,17 @@ public abstract class LocalizedText : Component
     private float _fullSize;
     private bool _subscribed;
 
+    // Below this a text would be unreadable: past it, the box is too small, not the text too long.
+    private const float SmallestScale = 0.4f;
+    private const float WrapStep = 0.92f;
+
     protected override void OnEnabled()
     {
-        if (_subscribed) return;
+        if (_subscribed)
+        {
+            Refit();
+            return;
+        }
         _subscribed = true;
         Localize();
         LocalizationTables.Of(Runtime).LanguageChanged += Localize;
@@ -45,6 +55,12 @@ public abstract class LocalizedText : Component
         FitToBox(_text, _fullSize);
     }
 
+    /// <summary>Fits the shown translation to its box again, as the box stands now.</summary>
+    public void Refit()
+    {
+        if (_text is not null) FitToBox(_text, _fullSize);
+    }
+
     /// <summary>Whether the widget reads colour tags.</summary>
     protected abstract bool IsRich { get; }
 
@@ -52,10 +68,14 @@ public abstract class LocalizedText : Component
     public static void FitToBox(UiText text, float fullSize)
     {
         text.Size = fullSize;
-        if (text.Wrap) return;
         var rect = text.Layout.ScreenRect;
         float scale = text.Layout.PixelScale;
         if (scale <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (text.Wrap)
+        {
+            FitWrapped(text, fullSize, rect.Width / scale, rect.Height / scale);
+            return;
+        }
         var measured = text.Measure();
         if (measured.X <= 0f) return;
         float width = rect.Width / scale;
@@ -64,6 +84,17 @@ public abstract class LocalizedText : Component
             width = MathF.Min(width, panel.ScreenRect.Width / scale - 2f * PanelPadding);
         float fit = MathF.Min(width / measured.X, rect.Height / scale / measured.Y);
         if (fit < 1f) text.Size = fullSize * fit;
+    }
+
+    // Smaller lines hold more words each, so the height does not shrink in proportion: step down.
+    private static void FitWrapped(UiText text, float fullSize, float width, float height)
+    {
+        for (float size = fullSize; size >= fullSize * SmallestScale; size *= WrapStep)
+        {
+            text.Size = size;
+            var wrapped = text.MeasureWrapped(width);
+            if (wrapped.X <= width && wrapped.Y <= height) return;
+        }
     }
 }
 

@@ -12,6 +12,8 @@ public static partial class GameScene
     private const float CMLabelWidth = 110f;
     private const float CMTop = 64f;
     private const float CMNumberHeight = 54f;
+    private const float CMToggleWidth = 64f;
+    private const float CMNumberLabelWidth = 84f;
 
     /// <summary>How far one press of Left or Right moves a camera slider: fine steps for framing a shot.</summary>
     public const float CMSliderStep = 0.02f;
@@ -84,13 +86,13 @@ public static partial class GameScene
         return column.Owner;
     }
 
-    private static RectLayout Row(SceneObject column, string label, int row)
+    private static RectLayout Row(SceneObject column, string label, int row, float labelWidth = CMLabelWidth)
     {
         var node = UiBuild.Node(column, label);
         node.Place(Vector2.Zero, new Vector2(CMColumn, CMRow - 8f), new Vector2(0f, row * CMRow));
         var text = UiBuild.Label(node.Owner, "Label", label, 20f);
         text.Align = UiAlign.Left;
-        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(CMLabelWidth, CMRow - 8f));
+        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(labelWidth, CMRow - 8f));
         return node;
     }
 
@@ -101,9 +103,9 @@ public static partial class GameScene
         node.Place(Vector2.Zero, new Vector2(Width - 10f, CMNumberHeight), new Vector2(cell * Width, 0f));
         var text = UiBuild.Label(node.Owner, "Label", label, 20f);
         text.Align = UiAlign.Left;
-        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(70f, CMNumberHeight));
+        text.Layout.Place(new Vector2(0f, 0.5f), new Vector2(CMNumberLabelWidth, CMNumberHeight));
         var field = UiBuild.Node(node.Owner, "Field");
-        field.Place(new Vector2(0f, 0.5f), new Vector2(Width - 90f, CMNumberHeight), new Vector2(70f, 0f));
+        field.Place(new Vector2(0f, 0.5f), new Vector2(Width - CMNumberLabelWidth - 28f, CMNumberHeight), new Vector2(CMNumberLabelWidth + 8f, 0f));
         var number = field.Owner.Add<UiNumberField>();
         number.Field.TextSize = 22f;
         number.Field.Placeholder = "0";
@@ -112,8 +114,9 @@ public static partial class GameScene
 
     private static UiToggle ToggleRow(SceneObject column, string label, int row)
     {
-        var toggle = UiBuild.Node(Row(column, label, row).Owner, "Toggle").Owner.Add<UiToggle>();
-        toggle.Layout.Place(new Vector2(0f, 0.5f), new Vector2(64f, CMRow - 12f), new Vector2(CMLabelWidth + 20f, 0f));
+        // The switch at the row's end leaves its label room for the longer languages.
+        var toggle = UiBuild.Node(Row(column, label, row, CMColumn - CMToggleWidth - 16f).Owner, "Toggle").Owner.Add<UiToggle>();
+        toggle.Layout.Place(new Vector2(1f, 0.5f), new Vector2(CMToggleWidth, CMRow - 12f));
         return toggle;
     }
 

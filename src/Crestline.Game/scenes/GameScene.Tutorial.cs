@@ -27,24 +27,29 @@ public static partial class GameScene
         course.MakeHint = () => TutorialHintCard(runtime);
     }
 
-    // A card under the progress bar: what to do, then the desktop's controls for it.
+    // A card under the progress bar, above the rider: what to do, then the desktop's controls for it.
     private static SceneObject TutorialHintCard(Runtime runtime)
     {
         var canvas = ScreenKit.Canvas(runtime, "TutorialHint", ScreenKit.InterfaceOrder + 1).Owner;
         canvas.Add<TutorialHint>();
         var card = UiBuild.Panel(canvas, "Card", new Rgba(20, 40, 70, 200), UiStyle.Radius);
         card.RaycastTarget = false;
-        card.Layout.Place(new Vector2(0.5f, 1f), new Vector2(HintWidth, 200f), new Vector2(0f, -130f));
-        Line(card.Owner, "Dive", TutorialHints.Text(TutorialHints.Dive), 32f, UiStyle.Sun, 34f);
-        Line(card.Owner, "Controls", TutorialHints.Text(TutorialHints.DiveControls), 22f, UiStyle.Paper, 92f, 2);
-        Line(card.Owner, "Fly", TutorialHints.Text(TutorialHints.Fly), 30f, UiStyle.Paper, 160f);
+        card.Layout.Place(new Vector2(0.5f, 0f), new Vector2(HintWidth, 232f), new Vector2(0f, 112f));
+        Line(card.Owner, "Dive", TutorialHints.Dive, 32f, UiStyle.Sun, 22f);
+        // Three lines: the longer languages need them at a readable size.
+        Line(card.Owner, "Controls", TutorialHints.DiveControls, 22f, UiStyle.Paper, 74f, 3);
+        Line(card.Owner, "Fly", TutorialHints.Fly, 30f, UiStyle.Paper, 170f);
         return canvas;
     }
 
-    private static void Line(SceneObject card, string name, string text, float size, Rgba colour, float top, int lines = 1)
+    // Made after the scene's texts were keyed, so each line is keyed here.
+    private static void Line(SceneObject card, string name, string key, float size, Rgba colour, float top, int lines = 1)
     {
-        var label = UiBuild.Label(card, name, text, size, colour);
+        var label = UiBuild.Label(card, name, string.Empty, size, colour);
         label.Wrap = true;
+        label.RichText = false;
         label.Layout.Place(new Vector2(0.5f, 0f), new Vector2(HintWidth - 40f, size * 1.3f * lines), new Vector2(0f, top));
+        // Keyed before it is added: it translates as it is enabled.
+        label.Owner.Add(new LocalizedTextMesh { LocalizationKey = key });
     }
 }

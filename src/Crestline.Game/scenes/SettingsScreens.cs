@@ -6,7 +6,7 @@ using Crestline.Game.Frontend;
 namespace Crestline.Game.Scenes;
 
 /// <summary>
-/// The settings panel (sound, music and vibration switches, the player's name, the leaderboard and,
+/// The settings panel (sound, music and vibration switches, the language, the player's name, the leaderboard and,
 /// where consent rules apply, the privacy settings) and the leaderboard screen over it. Both work from
 /// the mouse alone, and from the keyboard or a pad alone through the interface's navigation; Esc goes back.
 /// </summary>
@@ -20,6 +20,8 @@ public static class SettingsScreens
     private const float CardHeight = 660f;
     private const float RowWidth = 520f;
     private const float RowHeight = 66f;
+    private const float BottomButtonWidth = (RowWidth - 20f) * 0.5f;
+    private const float BottomTextSize = 32f;
     private const int BoardRows = LocalLeaderboard.Rows;
 
     /// <summary>Builds the settings panel, hidden; <paramref name="back"/> closes it.</summary>
@@ -40,10 +42,14 @@ public static class SettingsScreens
         (menu.vibOn, menu.vibOff) = Switch(card, "Vibration", "VIBRATION", 260f,
             () => (settings.ReadInt(SettingKeys.VibMuted) != 0 ? (Action)menu.VibChangeOff : menu.VibChangeOn)());
 
-        var names = screen.Add<AddNameControler>();
-        NameRow(card, 350f, out names.startName, out names.finaName, names.ChangeName);
+        var language = screen.Add<LanguagePicker>();
+        language.Shown = Picker(card, 338f, language.PickNext);
 
-        var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Top, new Vector2(0f, 462f), RowWidth, 74f, 30f)
+        var names = screen.Add<AddNameControler>();
+        NameRow(card, 426f, out names.startName, out names.finaName, names.ChangeName);
+
+        // The leaderboard and BACK share the bottom row.
+        var board = ScreenKit.Button(card, "Leaderboard", "LEADERBOARD", UiStyle.Grape, Bottom, new Vector2(-BottomButtonWidth * 0.5f - 10f, -30f), BottomButtonWidth, 80f, BottomTextSize)
             .OnClick(menu.showGC);
         var consent = screen.Add<SettingsC>();
         var privacy = ScreenKit.Button(card, "Privacy", "PRIVACY", UiStyle.Muted, new Vector2(1f, 0f), new Vector2(-20f, 30f), 150f, 50f, UiStyle.CaptionSize)
@@ -51,7 +57,7 @@ public static class SettingsScreens
         consent._GDBR = privacy.Owner;
         privacy.Owner.SetActive(false);
 
-        var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(0f, -30f), 300f, 80f).OnClick(back);
+        var backButton = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, Bottom, new Vector2(BottomButtonWidth * 0.5f + 10f, -30f), BottomButtonWidth, 80f, BottomTextSize).OnClick(back);
         backButton.Shortcut = Key.Escape;
 
         BuildLeaderboard(runtime);
@@ -66,6 +72,21 @@ public static class SettingsScreens
         var text = ScreenKit.Text(row.Owner, "Name", label, UiStyle.BodySize, UiStyle.Ink, Left, new Vector2(24f, 0f), RowWidth - 200f);
         text.Align = UiAlign.Left;
         return (Look(row.Owner, "On", "ON", UiStyle.Grass), Look(row.Owner, "Off", "OFF", UiStyle.Berry));
+    }
+
+    // A whole-row button like a switch: "LANGUAGE" on the left, the language's own name on the right.
+    private static UiText Picker(SceneObject card, float y, Action next)
+    {
+        var row = ScreenKit.Button(card, "Language", string.Empty, UiStyle.Lighten(UiStyle.Sky, 0.75f), Top, new Vector2(0f, y), RowWidth, RowHeight).OnClick(next);
+        var text = ScreenKit.Text(row.Owner, "Name", "LANGUAGE", UiStyle.BodySize, UiStyle.Ink, Left, new Vector2(24f, 0f), RowWidth - 250f);
+        text.Align = UiAlign.Left;
+        var pill = UiBuild.Panel(row.Owner, "Choice", UiStyle.Sky, 22f);
+        pill.RaycastTarget = false;
+        pill.Layout.Place(Right, new Vector2(200f, 44f), new Vector2(-14f, 0f));
+        var shown = UiBuild.Label(pill.Owner, "Label", string.Empty, UiStyle.CaptionSize + 2f, UiStyle.Paper);
+        shown.RichText = false;
+        shown.Layout.Stretch(6f, 0f, 6f, 0f);
+        return shown;
     }
 
     private static SceneObject Look(SceneObject row, string name, string text, Rgba colour)

@@ -177,7 +177,8 @@ public sealed class SettingsTests : IDisposable
     public void Keyboard_TypesANameAndEscLeavesTheFieldBeforeTheScreen()
     {
         var names = Panel.Get<AddNameControler>()!;
-        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter }) Press(key);
+        // Sound, music, vibration, language, then the field.
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter }) Press(key);
         Assert.True(names.finaName!.IsFocused, "Enter on the field starts typing");
         _screens.Host.Type("Ann");
         _screens.Step();

@@ -109,6 +109,34 @@ public sealed class TutorialTests : IDisposable
         Assert.True(hazard.isDead);
     }
 
+    [Theory]
+    [InlineData("en_US", LangControler.English)]
+    [InlineData("ru_RU", LangControler.Russian)]
+    [InlineData("ja_JP", LangControler.Japanese)]
+    public void TheHints_SpeakThePlayersLanguage_AndFollowAChange(string locale, string language)
+    {
+        DeviceLocale.Set(Runtime(), locale);
+        Settings.WriteInt(SettingKeys.IsTutorial, 1);
+        _game.StartRace();
+        var hint = FirstZone().release!;
+        hint.SetActive(true);
+        _game.Step();
+        var tables = LocalizationTables.Of(Runtime());
+        var lines = new[] { TutorialHints.Dive, TutorialHints.DiveControls, TutorialHints.Fly }
+            .Select(key => (Key: key, Text: hint.FindChild("Card/" + Line(key))!.Get<UiText>()!)).ToList();
+        foreach (var (key, text) in lines) Assert.Equal(tables.Table(language)[key], text.Text);
+
+        LangControler.Pick(Runtime(), LangControler.German);
+        foreach (var (key, text) in lines) Assert.Equal(tables.Table(LangControler.German)[key], text.Text);
+    }
+
+    private static string Line(string key) => key switch
+    {
+        TutorialHints.Dive => "Dive",
+        TutorialHints.DiveControls => "Controls",
+        _ => "Fly",
+    };
+
     private TutorialGround FirstZone() =>
         All<TutorialGround>().OrderBy(g => g.Transform.Position.Z).First();
 

@@ -78,8 +78,21 @@ public sealed partial class PhysicsWorld
                 Place(link, pivot, turn);
                 continue;
             }
-            link.Anchor.Velocity = ((pivot - link.Anchor.Position.ToNumerics()) / dt).ToJitter();
-            link.Anchor.AngularVelocity = TurnRate(link.Anchor.Orientation.ToNumerics(), turn, dt).ToJitter();
+            var velocity = (pivot - link.Anchor.Position.ToNumerics()) / dt;
+            // A change of speed beyond the felt limit in one step (a launch, a speed floor) carries the weight
+            // along with the parent for the excess; a swing of its full size would fling the weight round.
+            var jolt = velocity - link.Anchor.Velocity.ToNumerics();
+            float size = jolt.Length();
+            if (size > link.Joint.MaxJolt && !link.Unmoved)
+                link.Weight.Velocity += (jolt * (1f - link.Joint.MaxJolt / size)).ToJitter();
+            link.Anchor.Velocity = velocity.ToJitter();
+            // The parent's turns carry the weight round with them: a bike pitches to its slope in a step or two
+            // on landing, and a weight left behind by such a turn would swing past any limit.
+            var carried = turn * Quaternion.Inverse(link.Anchor.Orientation.ToNumerics());
+            var from = link.Anchor.Position.ToNumerics();
+            link.Weight.Position = (from + Vector3.Transform(link.Weight.Position.ToNumerics() - from, carried)).ToJitter();
+            link.Weight.Orientation = Quaternion.Normalize(carried * link.Weight.Orientation.ToNumerics()).ToJitter();
+            link.Anchor.Orientation = turn.ToJitter();
             link.Anchor.SetActivationState(true);
             // A weight placed at rest takes the parent's speed as it finds it, rather than feel it as a jolt.
             if (link.Unmoved)
@@ -132,17 +145,5 @@ public sealed partial class PhysicsWorld
         link.Constraints = new Constraint[] { ball, spring, cone };
         link.Unmoved = true;
         weight.SetActivationState(true);
-    }
-
-    // The world-frame turning rate that carries `from` to `to` in `dt` seconds, the short way round.
-    private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = to * Quaternion.Inverse(from);
-        if (delta.W < 0f) delta = -delta;
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sin = axis.Length();
-        if (sin < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sin, delta.W);
-        return axis / sin * (angle / dt);
     }
 }

@@ -29,6 +29,9 @@ public sealed class SwayJoint : Component
     /// <summary>The widest swing off the parent, in degrees.</summary>
     public float MaxSwingDegrees { get; set; } = 25f;
 
+    /// <summary>The largest change of the parent's speed in one step that the weight feels, in units/s; beyond it the weight is carried along.</summary>
+    public float MaxJolt { get; set; } = 4f;
+
     /// <summary>The parent jumping farther than this in one step (a teleport) carries the weight with it, unswung.</summary>
     public float TeleportDistance { get; set; } = 5f;
 

@@ -83,7 +83,17 @@ public sealed class BikerControler : Component
     protected override void OnStarted()
     {
         for (var o = Owner.Parent; o is not null; o = o.Parent)
-            if (o.Get<RiderRig>() is { } rig) { _avatar = rig.Skeleton; break; }
+            if (o.Get<RiderRig>() is { } rig)
+            {
+                _avatar = rig.Skeleton;
+                // A racer's rider sways with its bike and looks at the race camera unless the scene says otherwise.
+                if (rig.Joint is not null)
+                {
+                    fakeCharPhysJoint ??= rig.Joint;
+                    camPoint ??= Runtime.Rendering.MainCamera?.Owner;
+                }
+                break;
+            }
         Skeleton = RiderPose.Seat(_avatar);
         lookPoint = camPoint;
         if (IK_rightHandTarget is null && IK_leftHandTarget is null && IK_rightLegTarget is null && IK_leftLegTarget is null)

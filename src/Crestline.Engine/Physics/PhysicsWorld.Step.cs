@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Runs one fixed step of <paramref name="dt"/> scaled seconds, phase by phase: sync, velocities owed
-    /// and the swept-test gate, swept-test passes, simulate, transforms follow, contacts and overlaps counted.
+    /// and the swept-test gate, swept-test passes, joints driven, simulate, transforms follow, contacts and overlaps counted.
     /// </summary>
     internal void Step(float dt)
     {
@@ -31,8 +31,10 @@ public sealed partial class PhysicsWorld
         SyncToSimulation();
         bool cornered = PrepareMoving(dt);
         SetSweepPasses(cornered);
+        DriveJoints(dt);
         _world.Step(dt, false);
         FollowBodies();
+        FollowJoints();
         _contacts.AfterStep(_moving);
         Triggers.AfterStep(StepIndex);
     }

@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal void StartOverIfEmpty()
     {
-        if (_moving.Count + _statics.Count + _colliders.Count > 0) return;
+        if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count > 0) return;
         var gravity = _world.Gravity;
         _world.Dispose();
         _world = NewWorld();

@@ -157,6 +157,33 @@ public static class PropMeshes
         return d.ToMesh();
     }
 
+    /// <summary>
+    /// The island's banner in its own frame: two posts standing on the origin and a checkered board between
+    /// them, facing along ±z, <paramref name="accent"/> on the posts' tops.
+    /// </summary>
+    public static Mesh IslandBanner(Rgba post, Rgba accent)
+    {
+        var d = new MeshDraft();
+        const float span = 6f, low = 7.5f, high = 10f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Shapes.Box(d, new Vector3(side * span, high * 0.5f, 0f), new Vector3(0.5f, high, 0.5f), post, accent);
+            Shapes.Sphere(d, new Vector3(side * span, high + 0.45f, 0f), new Vector3(0.5f), 3, 6, accent);
+        }
+        Shapes.Box(d, new Vector3(0f, (low + high) * 0.5f, 0f), new Vector3(2f * span, high - low, 0.3f), post);
+        const int columns = 12, rows = 2;
+        float cell = 2f * span / columns, rowHeight = (high - low) / rows;
+        for (int i = 0; i < columns; i++)
+            for (int r = 0; r < rows; r++)
+            {
+                Rgba tone = ((i + r) & 1) == 0 ? accent : Rgba.White;
+                float x0 = -span + i * cell, x1 = x0 + cell, y0 = low + r * rowHeight, y1 = y0 + rowHeight;
+                foreach (float face in new[] { -0.16f, 0.16f })
+                    d.Quad(new(x0, y0, face), new(x1, y0, face), new(x1, y1, face), new(x0, y1, face), new Vector3(0f, 0f, face), tone);
+            }
+        return d.ToMesh();
+    }
+
     /// <summary>The island in its own frame: ground top centred on the origin (radius 22), a rocky body below, palms on top.</summary>
     public static IslandMeshes Island(WorldPalette palette)
     {

@@ -8,15 +8,17 @@ namespace Crestline.Game.Camera;
 /// </summary>
 public sealed class FixOffsit : Component
 {
-    /// <summary>The position source. Set in the scene.</summary>
+    /// <summary>The position source. Set in the scene; unset, the player's bike when it starts.</summary>
     public Transform? player;
 
     public System.Numerics.Vector3 offset;
 
     public float smoothV = 1.125f;
 
+    // A pooled object (a coin's label) starts again at every rental and takes its offset anew.
     protected override void OnStarted()
     {
+        player ??= Rider.PlayerMainController.Instance?.Transform;
         if (player is not null) offset = Transform.Position - player.Position;
     }
 

@@ -21,6 +21,9 @@ public sealed class LandingMarker : Component
     /// <summary>Above the ground by this share of the radius, so the ground never shows through.</summary>
     public const float Lift = 0.15f;
 
+    /// <summary>The share of the way to a moved forecast the rings cover per 60th of a second.</summary>
+    public const float Ease = 0.3f;
+
     private static readonly Rgba Outer = Rgba.FromHex(0xFFE14D);
     private static readonly Rgba Inner = Rgba.FromHex(0xFF5A36);
 
@@ -42,12 +45,15 @@ public sealed class LandingMarker : Component
         bool shown = Forecast is { InFlight: true, HasPoint: true };
         Show(shown);
         if (_flying && Forecast is { InFlight: false } landed) FXManager.Instance?.Dunk(landed.Transform);
+        bool wasShown = _flying;
         _flying = shown;
         if (!shown) return;
         var forecast = Forecast!;
         float distance = Runtime.Rendering.MainCamera is { } camera ? Vector3.Distance(camera.Transform.Position, forecast.Point) : 0f;
         float radius = MathF.Max(SmallestRadius, distance * RadiusPerDistance);
-        Transform.Position = forecast.Point + forecast.Normal * (radius * Lift);
+        // Eased when the forecast moves (a boost, the speed cap), so the rings glide rather than jump; placed at once when they appear.
+        var goal = forecast.Point + forecast.Normal * (radius * Lift);
+        Transform.Position = wasShown ? Transform.Position + FrameEasing.Share(Ease, Clock.Delta) * (goal - Transform.Position) : goal;
         Transform.Rotation = FacingAlong(forecast.Normal);
         // The ring mesh is half a unit across its outer edge.
         Transform.LocalScale = new Vector3(radius * 2f);

@@ -1,4 +1,5 @@
 using Crestline.Engine;
+using Crestline.Game.Camera;
 
 namespace Crestline.Game.Frontend;
 
@@ -11,6 +12,8 @@ public static class LabelTemplates
     public const string Label = "Label";
 
     private const int WorldLabelOrder = 20;
+    /// <summary>The share of the way back to its place by the bike a world label covers per 60th of a second.</summary>
+    public const float WorldLabelFollow = 0.25f;
 
     /// <summary>Registers both templates under their resource paths.</summary>
     public static void Register(TemplateRegistry templates)
@@ -40,6 +43,9 @@ public static class LabelTemplates
         // Centred on the point it follows.
         text.Layout.Pivot = new(0.5f, 0.5f);
         text.Owner.Add<UiShadow>().Colour = new Rgba(120, 60, 0, 160);
+        // The label rides on after the bike a little behind it, where the camera keeps it in sight: left at
+        // the coin, it would be out of the picture before it could be read. Before the label's projection.
+        canvas.Owner.Add<FixOffsit>().smoothV = WorldLabelFollow;
         canvas.Owner.Add<WorldLabel>();
         return canvas.Owner;
     }

@@ -62,6 +62,8 @@ public sealed class BotControler : RacerController
     public SceneObject? Model;
     /// <summary>The rider's visible body, hidden for creative capture. Set in the template.</summary>
     public SceneObject? ridder;
+    /// <summary>The rider's animation, found on <see cref="ridder"/> when the bot starts.</summary>
+    public BikerControler? biker;
     /// <summary>A tracking marker for creative capture. Set in the template.</summary>
     public SceneObject? trackPoint;
 
@@ -98,6 +100,7 @@ public sealed class BotControler : RacerController
             wheel2 ??= bike.FindChild("RearWheel");
             ridder ??= skin.ChosenRider;
         }
+        biker ??= ridder?.Get<BikerControler>();
         if (NameGen.Instance is { } names) m_RacerInfos.RacerName = names.GetRandmoName();
         if (settings.ReadInt(SettingKeys.CMHideBots) == 1) ridder?.SetActive(false);
         if (settings.ReadInt(SettingKeys.CMTPBots) == 1) trackPoint?.SetActive(true);
@@ -232,6 +235,7 @@ public sealed class BotControler : RacerController
         {
             isDead = true;
             isFinish = true;
+            biker?.bikerStop = true;
             if (Model is not null) Runtime.Tweens.Rotate(Model.Transform, Vector3.Zero, SettleSeconds);
             FireTouchGround(this);
         }

@@ -18,6 +18,9 @@ public sealed class BikerControler : Component
     private const float RideBobDegrees = 2.5f;
     private const float RideBobSeconds = 1.4f;
     private const float Degrees = MathF.PI / 180f;
+    // A sway of a quarter of a degree and a look point's move of one degree seen from the bike: below what shows.
+    private static readonly float UnseenTurn = MathF.Cos(0.25f * 0.5f * Degrees);
+    private static readonly float UnseenLook = MathF.Cos(1f * Degrees);
 
     public float IK_rightWeight = 1f;
     public float IK_leftWeight = 1f;
@@ -48,6 +51,8 @@ public sealed class BikerControler : Component
     private Matrix4x4 _fromParent, _fromWorld;
     private bool _worldKnown;
     private int _posedStamp = -1;
+    private Quaternion _posedTurn;
+    private Vector3 _posedLook;
 
     /// <summary>The bone objects, in <see cref="RiderPose"/>'s order. Set by <see cref="RiderPose.Assemble"/>.</summary>
     public SceneObject[]? Bones { get; set; }
@@ -83,7 +88,17 @@ public sealed class BikerControler : Component
     protected override void OnStarted()
     {
         for (var o = Owner.Parent; o is not null; o = o.Parent)
-            if (o.Get<RiderRig>() is { } rig) { _avatar = rig.Skeleton; break; }
+            if (o.Get<RiderRig>() is { } rig)
+            {
+                _avatar = rig.Skeleton;
+                // A racer's rider sways with its bike and looks at the race camera unless the scene says otherwise.
+                if (rig.Joint is not null)
+                {
+                    fakeCharPhysJoint ??= rig.Joint;
+                    camPoint ??= Runtime.Rendering.MainCamera?.Owner;
+                }
+                break;
+            }
         Skeleton = RiderPose.Seat(_avatar);
         lookPoint = camPoint;
         if (IK_rightHandTarget is null && IK_leftHandTarget is null && IK_rightLegTarget is null && IK_leftLegTarget is null)
@@ -127,9 +142,16 @@ public sealed class BikerControler : Component
         if (Bones is null || Skeleton is not { } s) return;
         float ride = isBikerMain ? Math.Clamp(RideWeight, 0f, 1f) : 0f;
         // A rider holding still on unmoved goals keeps its last pose: most racers, most frames.
+        // A rider that swayed or whose look point moved by less than the eye can tell keeps it too: the
+        // bots, who sway and look at the moving camera all race long.
         int stamp = Stamp();
-        if (stamp == _posedStamp && ride == 0f && lookPoint is null && !Stunts.IsPlaying && seconds > 0f) return;
+        var sway = Transform.LocalRotation;
+        var seen = LookDirection();
+        if (stamp == _posedStamp && ride == 0f && !Stunts.IsPlaying && seconds > 0f
+            && MathF.Abs(Quaternion.Dot(sway, _posedTurn)) > UnseenTurn && Vector3.Dot(seen, _posedLook) > UnseenLook) return;
         _posedStamp = stamp;
+        _posedTurn = sway;
+        _posedLook = seen;
         _rideClock = (_rideClock + seconds) % RideBobSeconds;
         s.ResetPose();
         Stunts.Advance(seconds, out var turn, out var lift);
@@ -156,9 +178,19 @@ public sealed class BikerControler : Component
             Bones[bone].Transform.SetLocalPose(s.Position(bone), s.Rotation(bone), Vector3.One);
     }
 
+    // The look point's direction from the bike, or zero with none.
+    private Vector3 LookDirection()
+    {
+        if (lookPoint is null) return Vector3.Zero;
+        var from = Owner.Parent?.Transform.Position ?? Transform.Position;
+        var direction = lookPoint.Transform.Position - from;
+        float length = direction.Length();
+        return length > 1e-4f ? direction / length : Vector3.Zero;
+    }
+
     private int Stamp()
     {
-        int stamp = Transform.Version;
+        int stamp = Transform.LocalPosition.GetHashCode();
         stamp = stamp * 31 + (IK_rightHandTarget?.Transform.Version ?? 0);
         stamp = stamp * 31 + (IK_leftHandTarget?.Transform.Version ?? 0);
         stamp = stamp * 31 + (IK_rightLegTarget?.Transform.Version ?? 0);

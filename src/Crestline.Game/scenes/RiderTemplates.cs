@@ -10,7 +10,7 @@ namespace Crestline.Game.Scenes;
 
 /// <summary>
 /// The racers' shared build (a frictionless sphere body with the bike and rider model on child "Model")
-/// and the templates the race creates at run time: the bot, the wreck of a crash and the leader's crown.
+/// with the rider's sway joint, and the templates the race creates at run time: the bot, the wreck of a crash and the leader's crown.
 /// </summary>
 public static class RiderTemplates
 {
@@ -61,6 +61,7 @@ public static class RiderTemplates
 
         var model = runtime.CreateObject("Model", root);
         model.Transform.LocalPosition = new Vector3(0f, -BodyRadius, 0f);
+        RiderRig.Fit(model);
         return root;
     }
 

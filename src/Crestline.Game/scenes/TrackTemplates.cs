@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crestline.Game.Camera;
 using Crestline.Engine;
 using Crestline.Game.Assets;
 using Crestline.Game.Rider;
@@ -398,6 +399,15 @@ public static class TrackTemplates
         var topBox = Slick(top.Add<BoxCollider>());
         topBox.Size = new Vector3(40f, 2f, 40f);
         topBox.Center = new Vector3(0f, -1f, 0f);
+
+        // The banner stands apart from the island, turned once toward the race camera's side view, and
+        // follows the island to wherever this race's landings and upgrades moved it.
+        var banner = r.CreateObject("IslandBanner", platform);
+        banner.Add(new MeshRenderer(Shared("island banner", () => PropMeshes.IslandBanner(FinishPalette.Trunk, FinishPalette.Accent))));
+        var follow = banner.Add<FollowTarget>();
+        follow.Target = island.Transform;
+        follow.references.offset = IslandBannerOffset;
+        banner.Add<FixedRotation>().rot = IslandBannerTurn;
         return platform;
     }
 
@@ -446,6 +456,11 @@ public static class TrackTemplates
     }
 
     private static WorldPalette FinishPalette => WorldCatalog.Worlds[0].Palette;
+
+    /// <summary>The island's banner stands at the far edge of its top, behind where bikes come down.</summary>
+    public static readonly Vector3 IslandBannerOffset = new(0f, 0f, 17f);
+    // Its board faces across the course toward the camera, which looks on from the right (+x) and behind.
+    private static readonly Vector3 IslandBannerTurn = new(0f, -43f, 0f);
 
     // The finish kicker is a timber ramp in every world.
     private static readonly WorldPalette RampPalette = FinishPalette with

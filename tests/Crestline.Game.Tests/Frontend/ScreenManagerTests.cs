@@ -148,6 +148,8 @@ public sealed class ScreenManagerTests : IDisposable
         // Off to the side of the bike, which sits near the middle of the picture.
         var point = camera.Transform.Position + camera.Transform.Forward * 20f - camera.Transform.Right * 8f + camera.Transform.Up * 4f;
         var label = GameScript.Instance!.AddLabelS(point, "+1");
+        // Only the projection here: the label holds its point rather than ride on after the bike.
+        label.Get<FixOffsit>()!.Enabled = false;
         _screens.Host.Step();
         var text = label.FindChild("Text")!.Get<UiText>()!;
         var centre = text.Layout.ScreenRect.Center;

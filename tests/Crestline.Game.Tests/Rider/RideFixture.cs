@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crestline.Game.Camera;
 using Crestline.Engine;
 using Crestline.Game.Core;
 using Crestline.Game.Frontend;
@@ -41,6 +42,8 @@ public sealed class RideFixture : GameTestScene
 
     /// <summary>Bots spawned by the standings.</summary>
     public int BotNumber { get; set; }
+    /// <summary>The scene has a main camera (the riders' look point), behind and beside the start.</summary>
+    public bool WithCamera { get; set; }
     public Vector3 PlayerStart { get; set; } = new(0f, PadHeight + 1f, 0f);
 
     public PlayerMainController Bike => PlayerMainController.Instance!;
@@ -106,7 +109,15 @@ public sealed class RideFixture : GameTestScene
         var ui = runtime.CreateObject("UI").Add<UIManager>();
         runtime.CreateObject("TimeManager").Add<TimeManager>();
         BuildCourse(runtime);
-        RaceWiring.Connect(game, RiderTemplates.BuildPlayer(runtime, PlayerStart), ui);
+        var player = RiderTemplates.BuildPlayer(runtime, PlayerStart);
+        RaceWiring.Connect(game, player, ui);
+        if (WithCamera)
+        {
+            var camera = runtime.CreateObject("Camera");
+            camera.Transform.Position = PlayerStart + new Vector3(15f, 7f, -7f);
+            camera.Add<Engine.Rendering.Camera>().IsMain = true;
+            camera.Add<FixOffsit>().player = player.Transform;
+        }
     }
 
     private static void BuildCourse(Runtime runtime)

@@ -15,11 +15,11 @@ internal static class Bench
         new RaceScenario(),
     ];
 
-    public static int Run(TextWriter output, bool headless)
+    public static int Run(TextWriter output, bool headless, WindowSize? window)
     {
         output.WriteLine($"bench on {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         // First, while the process is fresh: its peak memory is the window's own.
-        RenderBench.Run(output, headless);
+        RenderBench.Run(output, headless, window);
         ReloadBench.Run(output);
         FinalJumpBench.Run(output);
         output.WriteLine(FrameMeter.Header);

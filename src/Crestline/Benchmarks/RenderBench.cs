@@ -8,9 +8,9 @@ using Crestline.Simulation;
 namespace Crestline.Benchmarks;
 
 /// <summary>
-/// The render row: the level-12 race with ten bots in the real window at 1280x720, frames unpaced, so a
-/// frame's time is its work: the frame-time percentiles, what the 3D pass drew, where a frame went, and
-/// the process's peak resident memory.
+/// The render row: the level-12 race with ten bots in the real window, 1280x720 unless --window names a
+/// size, frames unpaced, so a frame's time is its work: the frame-time percentiles, what the 3D pass drew,
+/// where a frame went, and the process's peak resident memory.
 /// </summary>
 internal static class RenderBench
 {
@@ -20,14 +20,15 @@ internal static class RenderBench
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 1200;
 
-    public static void Run(TextWriter output, bool headless)
+    public static void Run(TextWriter output, bool headless, WindowSize? size)
     {
         if (headless || !DesktopBackend.IsDisplayAvailable())
         {
             output.WriteLine($"{Name}: skipped ({(headless ? "--headless" : "no display")}: it needs the window)");
             return;
         }
-        var window = new DesktopBackend(GameHost.WindowTitle);
+        var (width, height) = size ?? new WindowSize(DesktopBackend.DefaultWidth, DesktopBackend.DefaultHeight);
+        var window = new DesktopBackend(GameHost.WindowTitle, width, height);
         using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed), backend: new ScriptedInputBackend(window));
         var runtime = race.Runtime;
         var frames = new double[MeasuredFrames];

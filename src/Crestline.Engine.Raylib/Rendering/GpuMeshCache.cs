@@ -1,29 +1,35 @@
 using System.Numerics;
-using Crestline.Engine.Rendering;
-using Raylib_cs;
 
 namespace Crestline.Engine.Raylib.Rendering;
 
-// Inside this namespace the bare name would be the namespace, not raylib's class.
-using Raylib = Raylib_cs.Raylib;
 // The engine's mesh; raylib's is written in full.
 using Mesh = Crestline.Engine.Rendering.Mesh;
 
 /// <summary>
 /// Uploads of <see cref="Mesh"/>es, shared by every renderer drawing the same mesh. A mesh is uploaded
 /// when first drawn, again when its version changes, and unloaded once no live renderer has used it
-/// for <see cref="IdleFramesBeforeUnload"/> frames.
+/// for <see cref="IdleFramesBeforeUnload"/> frames, a few at a time (see <see cref="UnloadIdle"/>).
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
 {
     /// <summary>Long enough that a coin switched off and on again is not re-uploaded.</summary>
     public const int IdleFramesBeforeUnload = 600;
 
-    // Raylib indexes with 16 bits; larger meshes are drawn as several parts.
-    private const int MaxVerticesPerPart = ushort.MaxValue;
+    /// <summary>Frames between two looks for idle meshes.</summary>
+    public const int ScanFrames = 60;
+
+    /// <summary>
+    /// Vertices unloaded at most in one frame (a larger mesh goes alone): a reload leaves a whole race's
+    /// meshes idle at once, and freeing them in one frame would be a hitch in the middle of the next race.
+    /// </summary>
+    public const int UnloadVerticesPerFrame = 16_384;
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _idle = new();
+    private readonly Queue<Mesh> _idle = new();
+
+    public GpuMeshCache() : this(RaylibMeshUploader.Instance)
+    {
+    }
 
     internal sealed class Entry
     {
@@ -54,35 +60,59 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (!entry.Uploaded)
         {
-            entry.Parts = Upload(mesh, entry.Parts);
+            entry.Parts = uploader.Upload(mesh, entry.Parts);
             entry.Uploaded = true;
         }
         return entry.Parts!;
     }
 
+    /// <summary>
+    /// Called once a frame, after the frame's draws: every <see cref="ScanFrames"/> frames the meshes idle
+    /// too long join a queue, and each frame unloads from it up to <see cref="UnloadVerticesPerFrame"/>
+    /// vertices. A mesh drawn again while it waits stays.
+    /// </summary>
     public void UnloadIdle(long frame)
     {
-        foreach (var (mesh, entry) in _entries)
-            if (frame - entry.LastUsedFrame > IdleFramesBeforeUnload) _idle.Add(mesh);
-        foreach (var mesh in _idle)
+        if (_idle.Count == 0 && frame % ScanFrames == 0)
+            foreach (var (mesh, entry) in _entries)
+                if (IsIdle(entry, frame)) _idle.Enqueue(mesh);
+        int budget = UnloadVerticesPerFrame;
+        while (budget > 0 && _idle.TryPeek(out var next))
         {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
+            var entry = _entries[next];
+            int vertices = VertexCount(entry);
+            // The first of a frame goes whatever its size, so a mesh larger than the budget still goes.
+            if (vertices > budget && budget < UnloadVerticesPerFrame) break;
+            _idle.Dequeue();
+            if (!IsIdle(entry, frame)) continue;
+            Unload(entry);
+            _entries.Remove(next);
+            budget -= Math.Max(1, vertices);
         }
-        _idle.Clear();
     }
 
     public void Dispose()
     {
         foreach (var entry in _entries.Values) Unload(entry);
         _entries.Clear();
+        _idle.Clear();
+    }
+
+    private static bool IsIdle(Entry entry, long frame) => frame - entry.LastUsedFrame > IdleFramesBeforeUnload;
+
+    private static int VertexCount(Entry entry)
+    {
+        if (!entry.Uploaded) return 0;
+        int vertices = 0;
+        foreach (var part in entry.Parts!) vertices += part.VertexCount;
+        return vertices;
     }
 
     // The parts array is kept: a mesh rebuilt every frame (a trail) is uploaded again into the same one.
-    private static void Unload(Entry entry)
+    private void Unload(Entry entry)
     {
         if (!entry.Uploaded) return;
-        foreach (var part in entry.Parts!) Raylib.UnloadMesh(part);
+        foreach (var part in entry.Parts!) uploader.Unload(part);
         entry.Uploaded = false;
     }
 
@@ -99,67 +129,5 @@ internal sealed class GpuMeshCache : IDisposable
         float radiusSquared = 0f;
         foreach (var p in mesh.Positions) radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(p, center));
         return (center, MathF.Sqrt(radiusSquared));
-    }
-
-    private static Raylib_cs.Mesh[] Upload(Mesh mesh, Raylib_cs.Mesh[]? previous)
-    {
-        if (mesh.Positions.Length <= MaxVerticesPerPart)
-        {
-            var single = previous is { Length: 1 } ? previous : new Raylib_cs.Mesh[1];
-            single[0] = UploadPart(mesh.Positions, mesh.Colors, mesh.Indices);
-            return single;
-        }
-
-        // Split by triangles, renumbering the vertices each part uses.
-        var parts = new List<Raylib_cs.Mesh>();
-        var remap = new int[mesh.Positions.Length];
-        Array.Fill(remap, -1);
-        var positions = new List<Vector3>();
-        var colors = new List<Rgba>();
-        var indices = new List<int>();
-        var idx = mesh.Indices;
-        for (int t = 0; t < idx.Length; t += 3)
-        {
-            if (positions.Count + 3 > MaxVerticesPerPart) Flush();
-            for (int k = 0; k < 3; k++)
-            {
-                int source = idx[t + k];
-                if (remap[source] < 0)
-                {
-                    remap[source] = positions.Count;
-                    positions.Add(mesh.Positions[source]);
-                    colors.Add(mesh.Colors[source]);
-                }
-                indices.Add(remap[source]);
-            }
-        }
-        Flush();
-        return parts.ToArray();
-
-        void Flush()
-        {
-            if (indices.Count == 0) return;
-            parts.Add(UploadPart(positions.ToArray(), colors.ToArray(), indices.ToArray()));
-            Array.Fill(remap, -1);
-            positions.Clear();
-            colors.Clear();
-            indices.Clear();
-        }
-    }
-
-    private static Raylib_cs.Mesh UploadPart(Vector3[] positions, Rgba[] colors, int[] indices)
-    {
-        // Raylib frees these buffers on unload, so they must be its own allocations, not managed arrays.
-        var gpu = new Raylib_cs.Mesh(positions.Length, indices.Length / 3);
-        gpu.AllocVertices();
-        gpu.AllocColors();
-        gpu.AllocIndices();
-        positions.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
-        var gpuColors = gpu.ColorsAs<Color>();
-        for (int i = 0; i < colors.Length; i++) gpuColors[i] = new Color(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
-        var gpuIndices = gpu.IndicesAs<ushort>();
-        for (int i = 0; i < indices.Length; i++) gpuIndices[i] = (ushort)indices[i];
-        Raylib.UploadMesh(ref gpu, false);
-        return gpu;
     }
 }

@@ -38,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderers(scene.Renderers, new Frustum(view * projection), FogHorizon(camera, scene.Atmosphere), frame, probe);
             End();
         }
-        if (frame % 60 == 0) _meshes.UnloadIdle(frame);
+        _meshes.UnloadIdle(frame);
     }
 
     public void Dispose()

@@ -47,7 +47,7 @@ internal sealed class ModelViewPainter : IDisposable
         var source = new Rectangle(0f, 0f, width, -height);
         Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f,
             new Color(tint.R, tint.G, tint.B, tint.A));
-        if (++_frame % 60 == 0) _meshes.UnloadIdle(_frame);
+        _meshes.UnloadIdle(++_frame);
     }
 
     public void Dispose()

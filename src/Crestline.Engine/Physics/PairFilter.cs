@@ -17,6 +17,11 @@ internal sealed class PairFilter(PhysicsWorld physics, World world) : IBroadPhas
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Nothing happens between two bodies that are both at rest (the simulation drops the pair after
+        // this hook, and a trigger needs one of them moving): after a load every new static shape is
+        // offered against its neighbours for a few seconds, by the hundred thousand.
+        if (proxyA is RigidBodyShape { RigidBody.Data.IsActive: false } && proxyB is RigidBodyShape { RigidBody.Data.IsActive: false })
+            return false;
         var a = physics.ColliderOf(proxyA);
         var b = physics.ColliderOf(proxyB);
         if (a is null || b is null) return GoesOn(proxyA, proxyB);

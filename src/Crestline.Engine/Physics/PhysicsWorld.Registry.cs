@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || rigid.Link is not null) return;
         var link = new BodyLink(++_nextLinkId, rigid.Owner, rigid, _world.CreateRigidBody());
+        ContactsOf(link.Body).EnsureCapacity(MovingBodyContacts);
         rigid.Link = link;
         rigid.Configure(link);
         Teleport(link);
@@ -34,6 +35,14 @@ public sealed partial class PhysicsWorld
         _moving.Add(link);
         _homesDirty = true;
     }
+
+    // The simulation's set of a body's contacts starts empty and doubles as a racer rolls onto more
+    // triangles; room for them from the start keeps a race from allocating. Its order stays the same.
+    private const int MovingBodyContacts = 64;
+    private const int CourseBodyContacts = 64;
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Jitter2.Dynamics.Arbiter> ContactsOf(Jitter2.Dynamics.RigidBody body);
 
     internal void RemoveBody(RigidBody rigid)
     {

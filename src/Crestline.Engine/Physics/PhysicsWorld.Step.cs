@@ -170,6 +170,8 @@ public sealed partial class PhysicsWorld
         if (_staticByObject.TryGetValue(collider.Owner, out var existing)) return existing;
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        // A piece of the course meets every racer on many triangles.
+        if (!collider.MovesWithBody) ContactsOf(body).EnsureCapacity(CourseBodyContacts);
         var created = new BodyLink(++_nextLinkId, collider.Owner, null, body);
         Teleport(created);
         Watch(created);

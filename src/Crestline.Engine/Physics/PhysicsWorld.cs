@@ -118,6 +118,12 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
     }
 
-    internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+    // Asked twice for every candidate pair of a step. Most bodies carry one collider (a course piece's
+    // hundreds of triangles are one), whose shapes are all its own: the body answers before the table.
+    internal Collider? ColliderOf(IDynamicTreeProxy? proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return null;
+        if (shape.RigidBody?.Tag is BodyLink { Colliders: [var only] }) return only;
+        return _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+    }
 }

@@ -64,24 +64,36 @@ internal static class RenderBench
         Reload(output, race);
     }
 
-    // The results' continue in the window: how long until the next race is on screen, and the longest
-    // frame while the new scene's meshes go up.
+    // The results' continue in the window: how long until the next race is on screen, the longest frame
+    // while the new scene's meshes go up, and the longest while the old race's meshes are unloaded (they
+    // go once idle for 600 frames, spread over the frames after).
     private static void Reload(TextWriter output, ScriptedRace race)
     {
         const int UploadFrames = 30;
+        const int UnloadFrom = 600, UnloadTo = 780;
         var runtime = race.Runtime;
         var before = runtime.Scenes.Current;
         var watch = Stopwatch.StartNew();
         race.Game.replaceGameScene(GameScene.Name);
         while (ReferenceEquals(runtime.Scenes.Current, before)) runtime.Tick(ScriptedRace.FrameSeconds);
-        double reload = watch.Elapsed.TotalMilliseconds, longest = 0;
-        for (int i = 0; i < UploadFrames; i++)
+        double reload = watch.Elapsed.TotalMilliseconds, longestUpload = 0, longestUnload = 0;
+        var unloadFrames = new double[UnloadTo - UnloadFrom];
+        for (int i = 0; i < UnloadTo; i++)
         {
+            runtime.Clock.TargetFrameRate = 0;
             watch.Restart();
             runtime.Tick(ScriptedRace.FrameSeconds);
-            longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            if (i < UploadFrames) longestUpload = Math.Max(longestUpload, ms);
+            if (i >= UnloadFrom)
+            {
+                unloadFrames[i - UnloadFrom] = ms;
+                longestUnload = Math.Max(longestUnload, ms);
+            }
         }
-        output.WriteLine($"  reload in the window: continue to the next race drawn {reload:F1} ms, longest of its first {UploadFrames} frames {longest:F1} ms");
+        Array.Sort(unloadFrames);
+        output.WriteLine($"  reload in the window: continue to the next race drawn {reload:F1} ms, longest of its first {UploadFrames} frames {longestUpload:F1} ms;"
+            + $" frames {UnloadFrom}-{UnloadTo} after it (the old race's meshes unloaded): p50 {Percentile(unloadFrames, 0.5):F1}, longest {longestUnload:F1} ms");
     }
 
     private static double Percentile(double[] sorted, double p) =>

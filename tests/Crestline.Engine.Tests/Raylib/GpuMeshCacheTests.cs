@@ -1,0 +1,74 @@
+using System.Numerics;
+using Crestline.Engine.Raylib.Rendering;
+using Mesh = Crestline.Engine.Rendering.Mesh;
+
+namespace Crestline.Engine.Tests.Raylib;
+
+public sealed class GpuMeshCacheTests
+{
+    // Stands in for the GPU: parts carry the mesh's vertex count, and unloads are counted per frame.
+    private sealed class CountingUploader : IMeshUploader
+    {
+        public int Uploads;
+        public int UnloadedVertices;
+
+        public Raylib_cs.Mesh[] Upload(Mesh mesh, Raylib_cs.Mesh[]? previous)
+        {
+            Uploads++;
+            return [new Raylib_cs.Mesh(mesh.Positions.Length, mesh.TriangleCount)];
+        }
+
+        public void Unload(Raylib_cs.Mesh part) => UnloadedVertices += part.VertexCount;
+    }
+
+    private static Mesh MeshOf(int vertices) =>
+        new(new Vector3[vertices], new Rgba[vertices], [0, 1, 2]);
+
+    private static void Draw(GpuMeshCache cache, Mesh mesh, long frame) => cache.Parts(mesh, cache.Track(mesh, frame));
+
+    [Fact]
+    public void UnloadIdle_SpreadsAWholeSceneOverFramesWithinTheBudget()
+    {
+        var uploader = new CountingUploader();
+        var cache = new GpuMeshCache(uploader);
+        var meshes = Enumerable.Range(0, 20).Select(_ => MeshOf(GpuMeshCache.UnloadVerticesPerFrame / 4)).ToList();
+        foreach (var mesh in meshes) Draw(cache, mesh, 0);
+
+        var perFrame = new List<int>();
+        for (long frame = 1; uploader.UnloadedVertices < 20 * meshes[0].Positions.Length && frame < 5000; frame++)
+        {
+            int before = uploader.UnloadedVertices;
+            cache.UnloadIdle(frame);
+            if (uploader.UnloadedVertices > before) perFrame.Add(uploader.UnloadedVertices - before);
+        }
+
+        Assert.Equal(20 * meshes[0].Positions.Length, uploader.UnloadedVertices);
+        Assert.All(perFrame, v => Assert.True(v <= GpuMeshCache.UnloadVerticesPerFrame, $"a frame unloaded {v} vertices, over the budget"));
+        Assert.Equal(5, perFrame.Count);
+    }
+
+    [Fact]
+    public void UnloadIdle_AMeshOverTheBudgetGoesAloneAndOneDrawnAgainStays()
+    {
+        var uploader = new CountingUploader();
+        var cache = new GpuMeshCache(uploader);
+        var big = MeshOf(GpuMeshCache.UnloadVerticesPerFrame * 2);
+        var small = MeshOf(100);
+        var kept = MeshOf(100);
+        Draw(cache, big, 0);
+        Draw(cache, small, 0);
+        Draw(cache, kept, 0);
+
+        long scan = (GpuMeshCache.IdleFramesBeforeUnload / GpuMeshCache.ScanFrames + 1) * GpuMeshCache.ScanFrames;
+        for (long frame = 1; frame < scan; frame++) cache.UnloadIdle(frame);
+        Assert.Equal(0, uploader.UnloadedVertices);
+        cache.UnloadIdle(scan);
+        Assert.Equal(big.Positions.Length, uploader.UnloadedVertices);
+        // Queued as idle, then drawn before its turn: it is still on the GPU afterwards.
+        Draw(cache, kept, scan);
+        cache.UnloadIdle(scan + 1);
+        Assert.Equal(big.Positions.Length + small.Positions.Length, uploader.UnloadedVertices);
+        Draw(cache, kept, scan + 2);
+        Assert.Equal(3, uploader.Uploads);
+    }
+}

@@ -106,6 +106,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void ReleaseKey(Key key) => Backend.Input.SetKey(key, false);
 
+    public void PressPad(PadButton button) => Backend.Input.SetPad(button, true);
+
+    public void ReleasePad(PadButton button) => Backend.Input.SetPad(button, false);
+
     /// <summary>Moves the pointer to window pixels (origin top-left).</summary>
     public void MovePointer(float x, float y) => Backend.Input.PointerPosition = new Vector2(x, y);
 

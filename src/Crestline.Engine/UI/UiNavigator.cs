@@ -11,8 +11,8 @@ namespace Crestline.Engine.UI;
 /// at the start of the frame, before any frame hook, so a key it spends is claimed before a button's
 /// shortcut, a screen or the game hears it.
 /// <list type="bullet">
-/// <item>The arrows or the d-pad move to the nearest control that way; Tab and Shift+Tab go round in
-/// reading order. The first such press only shows the focus: on the control it was on, else on the
+/// <item>The arrows or the d-pad move to the nearest control that way, again and again while held
+/// (on unscaled time); Tab and Shift+Tab go round in reading order. The first such press only shows the focus: on the control it was on, else on the
 /// screen's default button (the one on Enter), else on the first control.</item>
 /// <item>Enter or the south button press the shown focus. While it is hidden they leave the screen's
 /// Enter button to answer (the south button stands for Enter), or show the focus where there is none.
@@ -36,6 +36,8 @@ public sealed class UiNavigator
     private const float RingWidth = 4f;
     private const float EdgeWidth = 2f;
     private const double PulseSeconds = 1.2;
+    private const double RepeatDelay = 0.4;
+    private const double RepeatInterval = 0.08;
 
     private readonly UiSystem _ui;
     private readonly List<Target> _targets = new();
@@ -47,6 +49,8 @@ public sealed class UiNavigator
     private Vector2 _pointer;
     private UiPager? _following;
     private Vector2 _followAt;
+    private Command _held;
+    private double _nextRepeat;
 
     internal UiNavigator(UiSystem ui) => _ui = ui;
 
@@ -63,7 +67,7 @@ public sealed class UiNavigator
     private readonly record struct Command(Kind Kind, int X, int Y, Key? Key, PadButton? Pad);
 
     /// <summary>Runs in the routing, after the pointer's presses; see the class summary.</summary>
-    internal void Navigate(InputState input)
+    internal void Navigate(InputState input, double now)
     {
         var pointer = input.PointerPosition;
         if (input.PointerPressedThisFrame || Vector2.DistanceSquared(pointer, _pointer) > PointerSlop * PointerSlop) IsShown = false;
@@ -74,7 +78,7 @@ public sealed class UiNavigator
             input.StandIn(Key.Escape);
         }
         if (_ui.Focused is { TakesKeyboard: true }) return;
-        var command = Read(input);
+        var command = Repeat(input, Read(input), now);
         if (command.Kind == Kind.None && !IsShown && _following is null) return;
         Gather();
         Follow();
@@ -120,6 +124,27 @@ public sealed class UiNavigator
         if (input.WasPadPressed(PadButton.LeftShoulder)) return new(Kind.Turn, -1, 0, null, PadButton.LeftShoulder);
         if (input.WasPadPressed(PadButton.RightShoulder)) return new(Kind.Turn, 1, 0, null, PadButton.RightShoulder);
         return default;
+    }
+
+    // A move held down moves again after a pause, then steadily, as a desktop's keys repeat.
+    private Command Repeat(InputState input, Command command, double now)
+    {
+        if (command.Kind == Kind.Move)
+        {
+            _held = command;
+            _nextRepeat = now + RepeatDelay;
+            return command;
+        }
+        bool held = _held.Key is { } key ? input.IsKeyHeld(key) : _held.Pad is { } pad && input.IsPadHeld(pad);
+        if (!held)
+        {
+            _held = default;
+            return command;
+        }
+        if (command.Kind != Kind.None || now < _nextRepeat) return command;
+        // One step a frame at most: a long frame does not fire a burst.
+        _nextRepeat = Math.Max(_nextRepeat + RepeatInterval, now);
+        return _held;
     }
 
     // The key or button is the interface's now; Up and the south button are the game's hold too.

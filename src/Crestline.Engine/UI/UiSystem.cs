@@ -104,7 +104,7 @@ public sealed class UiSystem
         if (Focused is not null && !Focused.IsLive) Focus(null);
         // Keys typed into a focused field are not the game's hold.
         if (Focused is { TakesKeyboard: true } && input.PressedThisFrame) input.ClaimPress();
-        Navigation.Navigate(input);
+        Navigation.Navigate(input, _runtime.Clock.UnscaledTime);
     }
 
     /// <summary>The window, in pixels.</summary>

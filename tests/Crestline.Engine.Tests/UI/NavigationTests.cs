@@ -69,6 +69,31 @@ public class NavigationTests
         Assert.Equal(to, At(ui));
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void AnArrowHeldDown_RepeatsAtTheSamePaceAtAnyFrameRate(float frameSeconds)
+    {
+        using var ui = new UiFixture();
+        ui.Host.FrameSeconds = frameSeconds;
+        var column = new List<UiButton>();
+        for (int i = 0; i < 12; i++)
+            column.Add(ui.Button("Row" + i, new Vector2(0.5f, 0f), new Vector2(300, 40), new Vector2(0, 30 + i * 56)));
+        ui.Frame();
+        ui.Tap(Key.Tab);
+        ui.Backend.Input.SetKey(Key.Down, true);
+        ui.Host.StepSeconds(0.3f);
+        Assert.Same(column[1], Nav(ui).Current);
+        ui.Host.StepSeconds(0.7f);
+        // 0.4 s before the first repeat, then one every 0.08 s: seven or eight more in the second that it was held.
+        Assert.InRange(column.IndexOf((UiButton)Nav(ui).Current!), 8, 9);
+        ui.Key(Key.Down, false);
+        int stopped = column.IndexOf((UiButton)Nav(ui).Current!);
+        ui.Host.StepSeconds(0.5f);
+        Assert.Equal(stopped, column.IndexOf((UiButton)Nav(ui).Current!));
+    }
+
     [Fact]
     public void Tab_GoesRoundInReadingOrder_AndShiftTabBack()
     {

@@ -228,9 +228,9 @@ public sealed class CaptureModeTests : IDisposable
 
     private void Press(PadButton button)
     {
-        _game.Host.Backend.Input.SetPad(button, true);
+        _game.Host.PressPad(button);
         _game.Step();
-        _game.Host.Backend.Input.SetPad(button, false);
+        _game.Host.ReleasePad(button);
         _game.Step();
     }
 

@@ -85,10 +85,10 @@ public sealed class AdScreensTests : IDisposable
         var host = _screens.Host;
         void Tap(Key key, PadButton button)
         {
-            if (pad) host.Backend.Input.SetPad(button, true);
+            if (pad) host.PressPad(button);
             else host.PressKey(key);
             host.Step();
-            if (pad) host.Backend.Input.SetPad(button, false);
+            if (pad) host.ReleasePad(button);
             else host.ReleaseKey(key);
             host.Step();
         }

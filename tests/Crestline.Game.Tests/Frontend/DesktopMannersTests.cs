@@ -53,10 +53,10 @@ public sealed class DesktopMannersTests : IDisposable
         ReadyMenu();
         int starts = 0;
         GameScript.Instance!.RaceStarted += () => starts++;
-        if (pad) _screens.Host.Backend.Input.SetPad(PadButton.South, true);
+        if (pad) _screens.Host.PressPad(PadButton.South);
         else _screens.Host.PressKey(Key.Enter);
         _screens.Host.Step();
-        _screens.Host.Backend.Input.SetPad(PadButton.South, false);
+        _screens.Host.ReleasePad(PadButton.South);
         _screens.Host.ReleaseKey(Key.Enter);
         _screens.Host.Step();
         Assert.Equal(1, starts);

@@ -183,9 +183,9 @@ public sealed class KeyboardAndPadTests : IDisposable
 
     private void Tap(PadButton button)
     {
-        _screens.Host.Backend.Input.SetPad(button, true);
+        _screens.Host.PressPad(button);
         _screens.Step();
-        _screens.Host.Backend.Input.SetPad(button, false);
+        _screens.Host.ReleasePad(button);
         _screens.Step();
     }
 

@@ -9,6 +9,8 @@ namespace Crestline.Game.Scenes;
 public static partial class GameScene
 {
     private const float HintWidth = 620f;
+    // Over the race's floating labels (a coin's "+1" would cover the words), under every screen.
+    private const int HintOrder = ScreenKit.OverlayOrder - 1;
 
     // The tutorial's root, kept only in a tutorial race: its zones are laid beside the generator's course.
     private static void BuildTutorial(GameSceneParts parts)
@@ -30,7 +32,7 @@ public static partial class GameScene
     // A card under the progress bar, above the rider: what to do, then the desktop's controls for it.
     private static SceneObject TutorialHintCard(Runtime runtime)
     {
-        var canvas = ScreenKit.Canvas(runtime, "TutorialHint", ScreenKit.InterfaceOrder + 1).Owner;
+        var canvas = ScreenKit.Canvas(runtime, "TutorialHint", HintOrder).Owner;
         canvas.Add<TutorialHint>();
         var card = UiBuild.Panel(canvas, "Card", new Rgba(20, 40, 70, 200), UiStyle.Radius);
         card.RaycastTarget = false;

@@ -175,7 +175,7 @@ public sealed class LanguageTests : IDisposable
         _screens.Host.Backend.ScreenHeight = height;
         _screens.Step();
         var fits = new List<string>();
-        var menu = Visible();
+        Check(fits, "start menu");
         _screens.Ui.OpenSettings();
         _screens.Step();
         Check(fits, "settings");
@@ -195,7 +195,6 @@ public sealed class LanguageTests : IDisposable
         _screens.Step();
         Check(fits, "tutorial");
         Assert.True(fits.Count == 0, string.Join("; ", fits));
-        Assert.NotEmpty(menu);
     }
 
     // Every translated text on screen inside its box: a wrapped one in as many lines as its box holds.

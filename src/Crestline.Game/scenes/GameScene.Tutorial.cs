@@ -20,13 +20,30 @@ public static partial class GameScene
         root.Add<TutorialFirst>();
         root.Add<AddTutorial>();
         var course = root.Add<TutorialCourse>();
-        course.MakeStrip = (width, length) =>
-        {
-            var d = new MeshDraft();
-            Shapes.Box(d, new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.08f, length), Rgba.White, Rgba.White);
-            return d.ToMesh();
-        };
+        course.MakeStrip = TutorialStrip;
         course.MakeHint = () => TutorialHintCard(runtime);
+    }
+
+    // A thin white band along the surface points, its edges showing a little.
+    private static Mesh TutorialStrip(float width, IReadOnlyList<Vector2> surface)
+    {
+        const float Thickness = 0.08f;
+        var d = new MeshDraft();
+        float half = width * 0.5f;
+        for (int i = 1; i < surface.Count; i++)
+        {
+            var (p, q) = (surface[i - 1], surface[i]);
+            var up = Vector3.Normalize(new Vector3(0f, q.X - p.X, -(q.Y - p.Y)));
+            Vector3 Top(float x, Vector2 at) => new(x, at.Y + Thickness, at.X);
+            Vector3 Low(float x, Vector2 at) => new(x, at.Y, at.X);
+            d.Quad(Top(-half, p), Top(-half, q), Top(half, q), Top(half, p), up, Rgba.White);
+            d.Quad(Low(half, p), Top(half, p), Top(half, q), Low(half, q), Vector3.UnitX, Rgba.White);
+            d.Quad(Low(-half, p), Low(-half, q), Top(-half, q), Top(-half, p), -Vector3.UnitX, Rgba.White);
+        }
+        var (first, last) = (surface[0], surface[^1]);
+        d.Quad(new(-half, first.Y, first.X), new(-half, first.Y + Thickness, first.X), new(half, first.Y + Thickness, first.X), new(half, first.Y, first.X), -Vector3.UnitZ, Rgba.White);
+        d.Quad(new(-half, last.Y, last.X), new(half, last.Y, last.X), new(half, last.Y + Thickness, last.X), new(-half, last.Y + Thickness, last.X), Vector3.UnitZ, Rgba.White);
+        return d.ToMesh();
     }
 
     // A card under the progress bar, above the rider: what to do, then the desktop's controls for it.

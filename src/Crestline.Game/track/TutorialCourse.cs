@@ -19,9 +19,13 @@ public sealed class TutorialCourse : Component
     public const float ZoneHeight = 5f;
     public const float HazardLength = 4f;
     private const float ScanStep = 0.5f;
+    private const float StripGap = 0.05f;
 
-    /// <summary>Makes a strip's mesh (white, tinted by its zone) of a width and length. Set in the scene.</summary>
-    public Func<float, float, Mesh>? MakeStrip;
+    /// <summary>
+    /// Makes a strip's mesh (white, tinted by its zone) of a width, lying on the given surface: points of
+    /// (z, y) in the strip's own space, in order along it. Set in the scene.
+    /// </summary>
+    public Func<float, IReadOnlyList<Vector2>, Mesh>? MakeStrip;
     public Rgba HazardColour = new(235, 60, 50);
     /// <summary>Makes the hint card a zone shows. Set in the scene.</summary>
     public Func<SceneObject>? MakeHint;
@@ -99,9 +103,28 @@ public sealed class TutorialCourse : Component
         var b = new Vector3(0f, level.HeightAt(to), to);
         var strip = Runtime.CreateObject(name, Owner);
         strip.Add<AddTutorial>();
-        strip.Transform.Position = (a + b) * 0.5f + new Vector3(0f, Bulge(level, a, b) + 0.05f, 0f);
-        strip.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(b.Y - a.Y, b.Z - a.Z));
-        if (MakeStrip is not null) strip.Add(new MeshRenderer(MakeStrip(2f * Assets.SectionDesign.HalfWidth - 1f, Vector3.Distance(a, b))));
+        float lift = Bulge(level, a, b) + StripGap;
+        float angle = MathF.Atan2(b.Y - a.Y, b.Z - a.Z);
+        strip.Transform.Position = (a + b) * 0.5f + new Vector3(0f, lift, 0f);
+        strip.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        if (MakeStrip is not null) strip.Add(new MeshRenderer(MakeStrip(2f * Assets.SectionDesign.HalfWidth - 1f, Surface(level, a, b, lift, angle))));
         return strip;
+    }
+
+    // The track under the strip's line, in the strip's own space: the strip bends with the hill instead
+    // of standing off a crest or cutting into a hollow.
+    private static List<Vector2> Surface(LevelGenrater level, Vector3 a, Vector3 b, float lift, float angle)
+    {
+        float length = Vector3.Distance(a, b);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / ScanStep));
+        var points = new List<Vector2>(steps + 1);
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            var onLine = Vector3.Lerp(a, b, t);
+            float below = level.HeightAt(onLine.Z) - onLine.Y - lift;
+            points.Add(new Vector2((t - 0.5f) * length, below * MathF.Cos(angle) + StripGap));
+        }
+        return points;
     }
 }

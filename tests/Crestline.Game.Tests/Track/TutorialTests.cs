@@ -109,6 +109,23 @@ public sealed class TutorialTests : IDisposable
         Assert.True(hazard.isDead);
     }
 
+    [Fact]
+    public void EveryStripAndTheHazard_LieOnTheTrack_AlongTheirWholeLength()
+    {
+        Settings.WriteInt(SettingKeys.IsTutorial, 1);
+        _game.StartRace();
+        var level = LevelGenrater.Instance!;
+        var strips = All<TutorialGround>().Select(g => g.Owner).Concat(All<DieTutorial>().Select(d => d.Owner)).ToList();
+        Assert.True(strips.Count >= 3);
+        foreach (var strip in strips)
+            foreach (var local in strip.Get<MeshRenderer>()!.Mesh!.Positions)
+            {
+                var world = strip.Transform.TransformPoint(local);
+                float above = world.Y - level.HeightAt(world.Z);
+                Assert.True(above is > 0f and < 0.25f, $"{strip.Name} at z {world.Z:0.0} lies {above:0.00} above the track");
+            }
+    }
+
     [Theory]
     [InlineData("en_US", LangControler.English)]
     [InlineData("ru_RU", LangControler.Russian)]

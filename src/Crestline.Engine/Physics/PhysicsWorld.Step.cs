@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
         if (_disposed) return;
         StepIndex++;
         SyncToSimulation();
+        if (StepIndex == 1) MakeRoomForRemovals();
         bool cornered = PrepareMoving(dt);
         SetSweepPasses(cornered);
         DriveJoints(dt);
@@ -38,6 +39,25 @@ public sealed partial class PhysicsWorld
         _contacts.AfterStep(_moving);
         Triggers.AfterStep(StepIndex);
     }
+
+    /// <summary>
+    /// The simulation keeps freed tree nodes and islands for reuse in stacks that start small: the race
+    /// taking course pieces away behind the racers grew them by 15 KB a piece. Once the loaded scene is
+    /// in (its first step), they get room for everything it holds.
+    /// </summary>
+    private void MakeRoomForRemovals()
+    {
+        var tree = _world.DynamicTree;
+        // A leaf per shape and an inner node above each but the first.
+        FreeTreeNodes(tree).EnsureCapacity(2 * tree.Proxies.Count);
+        FreeIslands(_world).EnsureCapacity(_world.RigidBodies.Count);
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> FreeIslands(Jitter2.World world);
 
     /// <summary>Brings structural edits and moved transforms into the simulation.</summary>
     private void SyncToSimulation()

@@ -32,8 +32,8 @@ public sealed class UIManager : SingletonMB<UIManager>
     public int WinPlace { get; private set; }
     /// <summary>The distance the results screen was handed.</summary>
     public int WinDistance { get; private set; }
-    /// <summary>Every label floated in this race, in order.</summary>
-    public List<string> Labels { get; } = new(64);
+    /// <summary>Every label floated in this race, in order (room for a long race's, so it does not grow mid-race).</summary>
+    public List<string> Labels { get; } = new(256);
 
     // The cheer on the screen: a new one takes its place.
     private UIText? _cheer;

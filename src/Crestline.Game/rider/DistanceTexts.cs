@@ -8,8 +8,8 @@ namespace Crestline.Game.Rider;
 /// </summary>
 internal static class DistanceTexts
 {
-    /// <summary>Longer jumps than this are formatted when shown.</summary>
-    public const int MostKept = 2000;
+    /// <summary>Longer jumps than this are formatted when shown (the final jump's live figure passes 2,200 on level 12).</summary>
+    public const int MostKept = 4000;
 
     private static readonly string[] Texts = Make();
 

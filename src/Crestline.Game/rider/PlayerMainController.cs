@@ -66,6 +66,10 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
 
     private readonly float kDiveV = -FastestFall;
     private readonly float kPerfectTakeOffVelocityY = 26f;
+    // Made once: a method group handed to a timed call is a new delegate each take-off.
+    private readonly Action _diveAgain;
+
+    public PlayerMainController() => _diveAgain = DiveAgain;
     private bool _flying;
     private bool _diving;
     private int _nPerfectSlides;
@@ -229,7 +233,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         if (v.Y > StopDiveTakeOffVelocityY)
         {
             _stopDiving = true;
-            CallAfter(DiveAgain, DiveAgainSeconds);
+            CallAfter(_diveAgain, DiveAgainSeconds);
         }
         if (v.Y > kPerfectTakeOffVelocityY)
         {

@@ -13,7 +13,7 @@ public static class LabelTemplates
 
     private const int WorldLabelOrder = 20;
     /// <summary>The share of the way back to its place by the bike a world label covers per 60th of a second.</summary>
-    public const float WorldLabelFollow = 0.25f;
+    public const float WorldLabelFollow = 0.08f;
 
     /// <summary>Registers both templates under their resource paths.</summary>
     public static void Register(TemplateRegistry templates)
@@ -43,8 +43,9 @@ public static class LabelTemplates
         // Centred on the point it follows.
         text.Layout.Pivot = new(0.5f, 0.5f);
         text.Owner.Add<UiShadow>().Colour = new Rgba(120, 60, 0, 160);
-        // The label rides on after the bike a little behind it, where the camera keeps it in sight: left at
-        // the coin, it would be out of the picture before it could be read. Before the label's projection.
+        // The label rides on after the bike some way behind it, where the camera keeps it in sight: left at the
+        // coin, it would be out of the picture before it could be read; on the bike, it would be lifted over
+        // it, where the cheers go. Before the label's projection.
         canvas.Owner.Add<FixOffsit>().smoothV = WorldLabelFollow;
         canvas.Owner.Add<WorldLabel>();
         return canvas.Owner;

@@ -91,12 +91,14 @@ public sealed class BikerControler : Component
             if (o.Get<RiderRig>() is { } rig)
             {
                 _avatar = rig.Skeleton;
-                // A racer's rider sways with its bike and looks at the race camera unless the scene says otherwise.
-                if (rig.Joint is not null)
-                {
-                    fakeCharPhysJoint ??= rig.Joint;
-                    camPoint ??= Runtime.Rendering.MainCamera?.Owner;
-                }
+                fakeCharPhysJoint ??= rig.Joint;
+                break;
+            }
+        // A racer's rider (one riding a simulated body) looks at the race camera unless the scene says otherwise.
+        for (var o = Owner.Parent; o is not null; o = o.Parent)
+            if (o.Get<RigidBody>() is not null)
+            {
+                camPoint ??= Runtime.Rendering.MainCamera?.Owner;
                 break;
             }
         Skeleton = RiderPose.Seat(_avatar);

@@ -10,7 +10,7 @@ namespace Crestline.Game.Scenes;
 
 /// <summary>
 /// The racers' shared build (a frictionless sphere body with the bike and rider model on child "Model")
-/// with the rider's sway joint, and the templates the race creates at run time: the bot, the wreck of a crash and the leader's crown.
+/// and the templates the race creates at run time: the bot, the wreck of a crash and the leader's crown.
 /// </summary>
 public static class RiderTemplates
 {
@@ -61,7 +61,6 @@ public static class RiderTemplates
 
         var model = runtime.CreateObject("Model", root);
         model.Transform.LocalPosition = new Vector3(0f, -BodyRadius, 0f);
-        RiderRig.Fit(model);
         return root;
     }
 
@@ -110,6 +109,9 @@ public static class RiderTemplates
     public static PlayerMainController BuildPlayer(Runtime runtime, Vector3 position, Skin? skin = null, Template? bikeModel = null)
     {
         var bike = BuildRacer(runtime, "Player", "Player");
+        // Only the rider the camera watches sways: a joint is two simulated bodies, about 10 us a step each
+        // rider, which ten bots would add to every frame for riders too small on the screen to show it.
+        RiderRig.Fit(bike.FindChild("Model")!);
         if (skin is not null) AddLooks(bike.FindChild("Model")!, skin, bikeModel);
         else AddLooks(bike.FindChild("Model")!, RiderPalette.Player);
         bike.Transform.Position = position;

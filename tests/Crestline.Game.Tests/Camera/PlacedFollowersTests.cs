@@ -31,7 +31,7 @@ public sealed class PlacedFollowersTests
     [InlineData(30f)]
     [InlineData(60f)]
     [InlineData(144f)]
-    public void ACoinsLabel_RidesOnAfterTheBike_ALittleBehind_AtAnyFrameRate(float fps)
+    public void ACoinsLabel_RidesOnAfterTheBike_SomeWayBehind_AtAnyFrameRate(float fps)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 1f / fps });
         var runtime = host.Runtime;
@@ -50,9 +50,9 @@ public sealed class PlacedFollowersTests
         }
 
         var behind = bike.Transform.Position - label.Transform.Position;
-        // At 40 units a second and a quarter of the way per 60th, the label trails by about two units, and by
-        // the frame's travel it took its offset after (a first frame is longer at a low frame rate).
-        Assert.InRange(behind.Z, 1.5f, 3.2f);
-        Assert.InRange(behind.Y, -0.5f, 0.5f);
+        // At 40 units a second and 8 % of the way per 60th, the label settles about seven and a half units
+        // behind, clear of the bike (and of the cheers over it), plus the frame's travel it took its offset after.
+        Assert.InRange(behind.Z, 5.5f, 9.5f);
+        Assert.InRange(behind.Y, -1.2f, 0f);
     }
 }

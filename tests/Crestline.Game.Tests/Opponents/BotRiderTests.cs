@@ -16,7 +16,7 @@ public sealed class BotRiderTests : IDisposable
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Fact]
-    public void EveryRider_LooksAtTheCamera_AndSwaysWithItsBike()
+    public void EveryRider_LooksAtTheCamera_AndThePlayersSwaysWithItsBike()
     {
         _ride.StartRace();
         _ride.Ride(RideStyle.Idle);
@@ -38,16 +38,18 @@ public sealed class BotRiderTests : IDisposable
         {
             var rider = riders[i]!;
             Assert.Same(camera, rider.lookPoint);
-            Assert.NotNull(rider.fakeCharPhysJoint);
-            Assert.Equal(RiderRig.JointName, rider.fakeCharPhysJoint!.Name);
             // A neck does not turn to a camera well behind it (the bots that rode ahead of it).
             var head = rider.Bones![RiderPose.Head].Transform;
             float facing = Vector3.Dot(Vector3.Normalize(camera.Transform.Position - head.Position), rider.Owner.Parent!.Transform.Forward);
             if (facing > -0.35f) Assert.True(head.LocalRotation != Quaternion.Identity, $"rider {i} turned its head to the camera");
-            Assert.True(swing[i] > 0.5f, $"rider {i} swayed over ten seconds of hills (at most {swing[i]:F2} degrees)");
-            // The cone (25 degrees) is a soft limit: a crash's stop overshoots it a little.
-            Assert.True(swing[i] < 35f, $"rider {i} swayed about within the joint's cone ({swing[i]:F2} degrees)");
         }
+        var player = riders[^1]!;
+        Assert.Equal(RiderRig.JointName, player.fakeCharPhysJoint?.Name);
+        Assert.True(swing[^1] > 0.5f, $"the player's rider swayed over ten seconds of hills (at most {swing[^1]:F2} degrees)");
+        // The cone (25 degrees) is a soft limit: a hard stop overshoots it a little.
+        Assert.True(swing[^1] < 35f, $"the player's rider swayed about within the joint's cone ({swing[^1]:F2} degrees)");
+        Assert.All(riders.Take(riders.Count - 1), r => Assert.Null(r!.fakeCharPhysJoint));
+        Assert.All(swing.Take(riders.Count - 1), s => Assert.Equal(0f, s));
         Assert.All(riders.Take(riders.Count - 1), r => Assert.False(r!.isBikerMain, "a bot's rider never pins its hands"));
     }
 }

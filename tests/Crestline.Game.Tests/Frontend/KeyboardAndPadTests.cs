@@ -10,7 +10,7 @@ namespace Crestline.Game.Tests.Frontend;
 /// Every screen by the keyboard alone and by a gamepad alone: the focus is walked with the arrows or the
 /// d-pad to the screen's control, Enter or the south button presses it, Escape or the east button goes back.
 /// </summary>
-public sealed class KeyboardAndPadTests : IDisposable
+public sealed partial class KeyboardAndPadTests : IDisposable
 {
     public enum Device { Keyboard, Pad }
 

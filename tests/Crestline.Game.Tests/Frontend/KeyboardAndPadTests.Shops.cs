@@ -102,6 +102,31 @@ public sealed partial class KeyboardAndPadTests
         Assert.True(Screens.Ui!.ActiveSelf, "for the menu");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void EveryControlOfTheBikeShop_IsReachedByTheArrows_OnEveryPage(int width, int height)
+    {
+        _screens.Publisher.VideoAvailable = true;
+        Shop();
+        (_screens.Host.Backend.ScreenWidth, _screens.Host.Backend.ScreenHeight) = (width, height);
+        Tabs.BikeTab!.Click();
+        _screens.Step();
+        var shop = BikeShop;
+        for (int page = 0; page < BikeShopScreen.Pages; page++)
+        {
+            shop._scrole!.GoToPage(page);
+            // A locked bike of the page tapped: THIS BIKE offers it.
+            var (min, max) = BikeShopScreen.DrawRange(page);
+            shop.SelectCar(max - 1);
+            _screens.StepSeconds(0.5f);
+            var controls = new List<UiControl> { shop.BackButton!, Tabs.SkinTab!, Tabs.BikeTab!, shop.Arrows[0]!, shop.Arrows[1]! };
+            controls.AddRange(Enumerable.Range(min, max - min).Select(BikeTile));
+            controls.AddRange(page == 0 ? new[] { shop.buyPage1! } : new[] { shop.RVPage1!, shop.RVBike! });
+            foreach (var control in controls) WalkTo(control, Device.Keyboard);
+        }
+    }
+
     private const int SlotsInARow = 5;
 
     private static UiButton SkinSlot(ShopUI shop, int index) => shop.Slots[index].Owner.Get<UiButton>()!;

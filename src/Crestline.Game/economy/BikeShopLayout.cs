@@ -11,13 +11,15 @@ namespace Crestline.Game.Economy;
 /// </summary>
 public sealed class BikeShopLayout : Component
 {
-    public const float PreviewTop = 96f;
     public const float ArrowsHeight = 46f;
-    public const float ArrowsGap = 8f;
-    public const float TileGap = 12f;
-    public const float BannerMargin = 24f;
     /// <summary>Below this window height (reference units) the wide layout is kept, whatever the shape.</summary>
     public const float TallFromHeight = 1100f;
+    private const float PreviewTop = 96f;
+    private const float ArrowsGap = 8f;
+    private const float TileGap = 12f;
+    private const float BannerMargin = 24f;
+    // As the shop's column leaves of the window's height.
+    private const float ColumnMargin = 20f;
     // The bike pictures' own shape, kept at every tile size, and their share of the tile's height; the
     // picture sits a little high, over the banner along the tile's foot.
     private const float ItemAspect = 140f / 91f;
@@ -44,9 +46,6 @@ public sealed class BikeShopLayout : Component
 
     private float _height = -1f;
 
-    /// <summary>The grid laid out now.</summary>
-    public Grid Current { get; private set; } = Wide;
-
     protected override void OnEnabled() => Arrange();
 
     protected override void OnFrame() => Arrange();
@@ -57,7 +56,6 @@ public sealed class BikeShopLayout : Component
         if (height == _height) return;
         _height = height;
         var grid = height >= TallFromHeight ? Fit(Tall, height) : Wide;
-        Current = grid;
         var top = new Vector2(0.5f, 0f);
         Preview.Place(top, grid.Preview, new Vector2(0f, PreviewTop));
         float arrowsTop = PreviewTop + grid.Preview.Y + ArrowsGap;
@@ -96,7 +94,4 @@ public sealed class BikeShopLayout : Component
         float tileHeight = MathF.Min(grid.Tile.Y, (pages - TileGap * (rows - 0.5f)) / rows);
         return grid with { Tile = new Vector2(grid.Tile.X, MathF.Max(tileHeight, Wide.Tile.Y)) };
     }
-
-    /// <summary>The shop's column leaves this much of the window's height as a margin.</summary>
-    public const float ColumnMargin = 20f;
 }

@@ -172,7 +172,27 @@ public sealed class UiNavigator
         if (_targets.Count == 0) return;
         Spend(input, command);
         if (Show()) return;
+        // Off a page's side edge the page turns, before the move can leave the pages for a control beside them.
+        if (sideways && AtPageEdge(command.X) is { } edge && Turn(edge, command.X, acrossEdge: true)) return;
         if (!MoveTo(new Vector2(command.X, command.Y)) && sideways && Pager() is { } pager) Turn(pager, command.X);
+    }
+
+    // The pager whose page holds the focus when no control of that page lies level with it that way.
+    private UiPager? AtPageEdge(int direction)
+    {
+        if (Find(Current) is not { } from) return null;
+        foreach (var pager in _pagers)
+        {
+            if (PageOf(pager, from.Control.Owner) is not { } page) continue;
+            foreach (var target in _targets)
+            {
+                var b = target.Rect;
+                if ((b.Center.X - from.Rect.Center.X) * direction >= 1f && b.Y < from.Rect.Bottom && b.Bottom > from.Rect.Y
+                    && UiSystem.IsWithin(target.Control.Owner, page)) return null;
+            }
+            return pager;
+        }
+        return null;
     }
 
     private void Activate(InputState input, in Command command)
@@ -278,15 +298,20 @@ public sealed class UiNavigator
         return _pagers.Count > 0 ? _pagers[0] : null;
     }
 
-    // When the focus was on the page left, it goes to the same place on the page arrived at, once shown.
-    private void Turn(UiPager pager, int direction)
+    // When the focus was on the page left, it goes to the same place on the page arrived at, once shown;
+    // across the edge it comes in at the facing side, so the next press the same way moves along the page.
+    private bool Turn(UiPager pager, int direction, bool acrossEdge = false)
     {
         int before = pager.CurrentPage;
         pager.GoToPage(before + direction);
-        if (pager.CurrentPage == before || !IsShown || Current is null || PageOf(pager, Current.Owner) is not { } page) return;
-        if (Find(Current) is not { } from) return;
+        if (pager.CurrentPage == before) return false;
+        if (!IsShown || Current is null || PageOf(pager, Current.Owner) is not { } page) return true;
+        if (Find(Current) is not { } from) return true;
+        var rect = page.Get<RectLayout>()!.ScreenRect;
         _following = pager;
-        _followAt = from.Rect.Center - page.Get<RectLayout>()!.ScreenRect.Min;
+        _followAt = from.Rect.Center - rect.Min;
+        if (acrossEdge) _followAt.X = rect.Width - _followAt.X;
+        return true;
     }
 
     private void Follow()

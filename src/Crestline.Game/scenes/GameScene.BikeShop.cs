@@ -11,15 +11,6 @@ public static partial class GameScene
     public const string RandomBikeLabel = "RANDOM";
     public const string ThisBikeLabel = "THIS BIKE";
 
-    private const float BikeTileWidth = 184f;
-    private const float BikeTileHeight = 118f;
-    private const float BikeTileGap = 12f;
-    private const int BikeColumns = 3;
-    private const float BikePreviewTop = 96f;
-    private const float BikePreviewHeight = 180f;
-    private const float BikeArrowsTop = BikePreviewTop + BikePreviewHeight + 8f;
-    private const float BikePagesTop = BikeArrowsTop + 54f;
-
     /// <summary>Far below the course and beside the skin shop's rig, where no camera but the preview's looks.</summary>
     private static readonly Vector3 BikeRenderPosition = RenderSkins.RigPosition + new Vector3(40f, 0f, 0f);
 
@@ -44,7 +35,6 @@ public static partial class GameScene
         shop.coinsT = BikeShopBalance(card, TopRight, new Vector2(0f, 24f), 200f, 28f);
 
         var frame = UiBuild.Panel(card, "PreviewFrame", UiStyle.Panel, UiStyle.Radius);
-        frame.Layout.Place(Top, new Vector2(360f, BikePreviewHeight), new Vector2(0f, BikePreviewTop));
         frame.RaycastTarget = false;
         var preview = UiBuild.Node(frame.Owner, "Preview").Stretch(8f, 8f, 8f, 8f).Owner.Add<UiModelView>();
         shop.render3d = preview;
@@ -55,10 +45,6 @@ public static partial class GameScene
         shop.coinsT2 = BikeShopBalance(frame.Owner, new Vector2(1f, 0f), new Vector2(-10f, 10f), 110f, 20f);
 
         var pagerNode = UiBuild.Node(card, "Pages");
-        pagerNode.AnchorMin = Vector2.Zero;
-        pagerNode.AnchorMax = Vector2.One;
-        pagerNode.Size = new Vector2(0f, -(BikePagesTop + ShopButtonsHeight + 16f));
-        pagerNode.Offset = new Vector2(0f, (BikePagesTop - ShopButtonsHeight - 16f) * 0.5f);
         pagerNode.Owner.Add<UiGroup>();
         var pager = pagerNode.Owner.Add<UiPager>();
         shop._scrole = pager;
@@ -67,12 +53,13 @@ public static partial class GameScene
             var page = UiBuild.Node(pager.Owner, "Page" + (p + 1).ToString(CultureInfo.InvariantCulture)).Owner;
             pager.AddPage(page);
             var (min, max) = Shop.DrawRange(p);
-            for (int k = min; k < max; k++) shop.bikesIteams[k - 1] = BikeTile(page, k - min, k, shop);
+            for (int k = min; k < max; k++) shop.bikesIteams[k - 1] = BikeTile(page, k, shop);
         }
         pager.Settle();
         shop.imageEff = Highlight(shop.bikesIteams[0]!.Owner.Parent!);
 
-        var arrows = UiBuild.Node(card, "Arrows").Place(Top, new Vector2(ScreenKit.ColumnWidth, 46f), new Vector2(0f, BikeArrowsTop)).Owner;
+        var arrowsRow = UiBuild.Node(card, "Arrows").Place(Top, new Vector2(ScreenKit.ColumnWidth, BikeShopLayout.ArrowsHeight));
+        var arrows = arrowsRow.Owner;
         var previous = ScreenKit.Button(arrows, "Previous", "<", UiStyle.Sky, new Vector2(0f, 0.5f), Vector2.Zero, 60f, 46f, 30f).OnClick(pager.PreviousPage);
         var next = ScreenKit.Button(arrows, "Next", ">", UiStyle.Sky, new Vector2(1f, 0.5f), Vector2.Zero, 60f, 46f, 30f).OnClick(pager.NextPage);
         shop.Arrows = new[] { previous, next };
@@ -104,6 +91,10 @@ public static partial class GameScene
         one.Owner.FindChild("Label")!.Get<UiText>()!.Layout.Stretch(70f, 0f, 12f, 0f);
         ButtonIcon(one, "Video", RewardPictures.Video);
         shop.RVBike = one;
+
+        var layout = card.Add<BikeShopLayout>();
+        (layout.Canvas, layout.Shop, layout.Preview, layout.Arrows, layout.Pages) = (screen.Get<Canvas>()!, shop, frame.Layout, arrowsRow, pagerNode);
+        layout.ButtonsHeight = ShopButtonsHeight + 16f;
         return shop;
     }
 
@@ -136,23 +127,21 @@ public static partial class GameScene
     }
 
     // One bike: a tile with its number, the bike's picture (the item the shop greys and bumps), and over
-    // the picture the lock, the videos watched toward it and the banner of an owned bike.
-    private static UiImage BikeTile(SceneObject page, int index, int number, Shop shop)
+    // the picture the lock, the videos watched toward it and the banner of an owned bike. The shop's
+    // layout places the tile, the picture and the banner.
+    private static UiImage BikeTile(SceneObject page, int number, Shop shop)
     {
-        int column = index % BikeColumns, row = index / BikeColumns;
         var tile = UiBuild.Panel(page, "Bike" + number.ToString(CultureInfo.InvariantCulture), UiStyle.Panel, UiStyle.SmallRadius + 6f);
-        float x = (column - (BikeColumns - 1) * 0.5f) * (BikeTileWidth + BikeTileGap);
-        tile.Layout.Place(Top, new Vector2(BikeTileWidth, BikeTileHeight), new Vector2(x, BikeTileGap * 0.5f + row * (BikeTileHeight + BikeTileGap)));
         tile.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 70);
         tile.Owner.Add<UiButton>().OnClick(() => shop.SelectCar(number));
 
-        var item = UiBuild.Node(tile.Owner, "Item").Place(Middle, new Vector2(140f, 91f), new Vector2(0f, -4f)).Owner.Add<UiImage>();
+        var item = UiBuild.Node(tile.Owner, "Item").Owner.Add<UiImage>();
         item.Picture = number == 1 ? null : ShopBikes.Icon(number, null);
         item.RaycastTarget = false;
         var numberText = ScreenKit.Text(tile.Owner, "Number", number.ToString(CultureInfo.InvariantCulture), 24f, UiStyle.Ink, TopLeft, new Vector2(10f, 6f), 40f);
         numberText.Align = UiAlign.Left;
 
-        var banner = UiBuild.Node(item.Owner, Shop.BannerChild).Place(Bottom, new Vector2(BikeTileWidth - 24f, 12f), new Vector2(0f, 14f)).Owner.Add<UiImage>();
+        var banner = UiBuild.Node(item.Owner, Shop.BannerChild).Owner.Add<UiImage>();
         banner.RaycastTarget = false;
 
         var lockIcon = UiBuild.Node(item.Owner, Shop.LockChild).Place(Middle, new Vector2(44f, 52f), new Vector2(0f, -6f)).Owner;
@@ -177,22 +166,25 @@ public static partial class GameScene
         return item;
     }
 
-    // A yellow frame laid over the tile of the bike ridden.
+    // A yellow frame laid over the tile of the bike ridden, its bars along the tile's edges at any size.
     private static SceneObject Highlight(SceneObject tile)
     {
         var frame = UiBuild.Node(tile, "Highlight").Stretch(-5f, -5f, -5f, -5f).Owner;
         const float thick = 6f;
-        foreach (var (name, anchor, size) in new[]
+        foreach (var (name, from, to, size) in new[]
         {
-            ("Top", new Vector2(0.5f, 0f), new Vector2(BikeTileWidth + 10f, thick)),
-            ("Bottom", new Vector2(0.5f, 1f), new Vector2(BikeTileWidth + 10f, thick)),
-            ("Left", new Vector2(0f, 0.5f), new Vector2(thick, BikeTileHeight + 10f)),
-            ("Right", new Vector2(1f, 0.5f), new Vector2(thick, BikeTileHeight + 10f)),
+            ("Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, thick)),
+            ("Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, thick)),
+            ("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(thick, 0f)),
+            ("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(thick, 0f)),
         })
         {
             var bar = UiBuild.Panel(frame, name, UiStyle.Sun, thick * 0.5f);
             bar.RaycastTarget = false;
-            bar.Layout.Place(anchor, size);
+            bar.Layout.AnchorMin = from;
+            bar.Layout.AnchorMax = to;
+            bar.Layout.Pivot = (from + to) * 0.5f;
+            bar.Layout.Size = size;
         }
         return frame;
     }

@@ -266,6 +266,42 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AnArrowOffAPagesEdge_TurnsThePage_AndTheFocusComesInAtTheFacingSide()
+    {
+        using var ui = new UiFixture();
+        var pager = UiBuild.Node(ui.Root, "Pager").Place(new Vector2(0.5f, 0.5f), new Vector2(800, 300)).Owner.Add<UiPager>();
+        var slots = new List<UiButton>();
+        for (int p = 0; p < 2; p++)
+        {
+            var page = UiBuild.Node(pager.Owner, "Page" + p).Owner;
+            pager.AddPage(page);
+            for (int i = 0; i < 3; i++)
+                slots.Add(ui.Button($"Slot{p}{i}", new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2((i - 1) * 200, 0), page));
+        }
+        // Beside the pages and above them: an off-beam move would take it before the page turns.
+        var beside = ui.Button("Next", new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(560, -200));
+        ui.Frame();
+        ui.Tap(Key.Tab);
+        ui.Tap(Key.Tab);
+        ui.Tap(Key.Right);
+        ui.Tap(Key.Right);
+        Assert.Same(slots[2], Nav(ui).Current);
+        ui.Tap(Key.Right);
+        Assert.Equal(1, pager.CurrentPage);
+        ui.Host.StepSeconds(0.5f);
+        Assert.Same(slots[3], Nav(ui).Current);
+        ui.Tap(Key.Left);
+        Assert.Equal(0, pager.CurrentPage);
+        ui.Host.StepSeconds(0.5f);
+        Assert.Same(slots[2], Nav(ui).Current);
+        // On the last page the edge has no page to turn to: the move leaves the pages.
+        ui.Tap(PadButton.RightShoulder);
+        ui.Host.StepSeconds(0.5f);
+        ui.Tap(Key.Right);
+        Assert.Same(beside, Nav(ui).Current);
+    }
+
+    [Fact]
     public void WithNothingToReach_TheKeysStayTheGames()
     {
         using var ui = new UiFixture();

@@ -376,4 +376,29 @@ public sealed class BikeShopTests : GameTestScene
         static string Label(UiButton b) => b.Owner.FindChild("Label")!.Get<UiText>()!.Text;
         Assert.Equal((skins, bikes, random, thisBike), (Label(Tabs.SkinTab!), Label(Tabs.BikeTab!), Label(Shop.RVPage1!), Label(Shop.RVBike!)));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void ThePages_FillTheShopDownToTheButtons_WithoutOverlap_AtEveryWindowSize(int width, int height)
+    {
+        Open(0);
+        // Resized while the shop is up: it lays itself out again.
+        (Host.Backend.ScreenWidth, Host.Backend.ScreenHeight) = (width, height);
+        Step();
+        var tiles = Shop.bikesIteams.Take(Shop.BikesPerPage).Select(i => i!.Owner.Parent!.Get<RectLayout>()!.ScreenRect).ToList();
+        var screen = new UiRect(0f, 0f, width, height);
+        var above = Shop.Arrows[0]!.Layout.ScreenRect;
+        var below = Shop.buyPage1!.Layout.ScreenRect;
+        foreach (var tile in tiles)
+        {
+            Assert.True(tile.X >= screen.X && tile.Right <= screen.Right && tile.Y > above.Bottom && tile.Bottom < below.Y, $"a tile {tile} between the arrows and the buttons");
+            Assert.DoesNotContain(tiles, other => other != tile && other.X < tile.Right && tile.X < other.Right && other.Y < tile.Bottom && tile.Y < other.Bottom);
+        }
+        Assert.True(Shop.render3d!.Layout.ScreenRect.Bottom < above.Y, "the preview over the arrows");
+        float left = below.Y - tiles.Max(t => t.Bottom), tileHeight = tiles[0].Height;
+        Assert.True(left < tileHeight * 0.5f, $"{left:0} px left empty under tiles {tileHeight:0} px tall");
+    }
 }

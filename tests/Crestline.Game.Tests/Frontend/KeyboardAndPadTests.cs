@@ -10,7 +10,7 @@ namespace Crestline.Game.Tests.Frontend;
 /// Every screen by the keyboard alone and by a gamepad alone: the focus is walked with the arrows or the
 /// d-pad to the screen's control, Enter or the south button presses it, Escape or the east button goes back.
 /// </summary>
-public sealed class KeyboardAndPadTests : IDisposable
+public sealed partial class KeyboardAndPadTests : IDisposable
 {
     public enum Device { Keyboard, Pad }
 
@@ -132,9 +132,10 @@ public sealed class KeyboardAndPadTests : IDisposable
     }
 
     // Arrows toward the target as a player would: to its row first, then along it; a press that moves
-    // nothing tries the other way.
+    // nothing, or one already made from here, tries the other way.
     private void WalkTo(UiControl target, Device device)
     {
+        var tried = new HashSet<(UiControl, Nav)>();
         for (int step = 0; step < 16 && !(Navigation.IsShown && ReferenceEquals(Navigation.Current, target)); step++)
         {
             if (!Navigation.IsShown || Navigation.Current is null)
@@ -147,6 +148,7 @@ public sealed class KeyboardAndPadTests : IDisposable
             var first = MathF.Abs(delta.Y) > from.Height * 0.5f ? Vertical(delta) : Horizontal(delta);
             var second = first is Nav.Left or Nav.Right ? Vertical(delta) : Horizontal(delta);
             var before = Navigation.Current;
+            if (!tried.Add((before, first))) (first, second) = (second, first);
             Press(first, device);
             if (ReferenceEquals(before, Navigation.Current)) Press(second, device);
             Assert.False(ReferenceEquals(before, Navigation.Current), $"stuck on {before.Owner.Name} on the way to {target.Owner.Name}");

@@ -21,8 +21,12 @@ public static class AdScreenLayout
         ads.VideoProgress = Progress(videoCard);
         ads.VideoCountdown = ScreenKit.Text(videoCard, "Countdown", string.Empty, UiStyle.BodySize, UiStyle.Ink,
             Top, new Vector2(0f, 362f));
-        ScreenKit.Button(videoCard, "Close", "CLOSE", UiStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 300f, 84f)
-            .OnClick(ads.CloseVideo).Shortcut = Key.Escape;
+        var close = ScreenKit.Button(videoCard, "Close", "CLOSE", UiStyle.Muted, new Vector2(0.5f, 1f), new Vector2(0f, -40f), 300f, 84f)
+            .OnClick(ads.CloseVideo);
+        close.Shortcut = Key.Escape;
+        // Closing forfeits the reward: only a deliberate click or Esc does it, never the ring's Enter, which a
+        // player pressing on from the screen below would hit.
+        close.Focusable = false;
 
         var pause = Screen(canvas, "Interstitial", "A SHORT BREAK", UiStyle.Tangerine, out var breakCard);
         ads.BreakScreen = pause;

@@ -107,6 +107,34 @@ public sealed class AdScreensTests : IDisposable
         Assert.False(GameScript.Instance!.IsGameStart, "the press that skipped the break starts no race");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARewardedVideo_OpenedWithTheRingShown_IsNotClosedByTheNextPress(bool pad)
+    {
+        var host = _screens.Host;
+        void Tap(Key key, PadButton button)
+        {
+            if (pad) host.PressPad(button);
+            else host.PressKey(key);
+            host.Step();
+            if (pad) host.ReleasePad(button);
+            else host.ReleaseKey(key);
+            host.Step();
+        }
+        Tap(Key.Down, PadButton.Down); // the ring is up on the menu, as after a keyboard or pad press in a shop
+        var results = new List<bool>();
+        Pellmark.ShowRewardedVideo(results.Add);
+        host.Step();
+        Tap(Key.Down, PadButton.Down);
+        Tap(Key.Enter, PadButton.South);
+        Tap(Key.Enter, PadButton.South);
+        Assert.True(Ads.VideoScreen!.ActiveSelf, "a press meant for the screen below forfeits no reward");
+
+        host.StepSeconds(AdScreens.VideoSeconds + 0.1f);
+        Assert.Equal(new[] { true }, results);
+    }
+
     [Fact]
     public void AnInterstitialAtTheReload_StaysOverTheNewRace_WhichWaitsForIt()
     {

@@ -79,6 +79,7 @@ public sealed class Shop : Component
     private int _selectedBefore;
     private float _turn;
     private int _shownCoins;
+    private bool _shownVideo;
 
     /// <summary>Raised with the bike each hop of a draw lands on.</summary>
     public event Action<int>? Hopped;
@@ -161,7 +162,7 @@ public sealed class Shop : Component
         if (randomPriceText is not null) randomPriceText.Text = priceForRand.ToString(CultureInfo.InvariantCulture);
         int page = CurrentPage;
         bool free = !IsDrawing, lockedHere = LockedIn(DrawRange(page)).Count > 0;
-        bool video = Pellmark.IsRewardedVideoAvailable();
+        bool video = _shownVideo = Pellmark.IsRewardedVideoAvailable();
         if (buyPage1 is not null) buyPage1.Interactable = free && lockedHere && settings.ReadInt(SettingKeys.CoinsG) >= priceForRand;
         if (RVPage1 is not null) RVPage1.Interactable = free && lockedHere && video;
         if (RVBike is not null) RVBike.Interactable = free && video && selectedCar >= FirstVideoBike && !ShowsOwned(selectedCar);
@@ -182,10 +183,13 @@ public sealed class Shop : Component
         }
         if (IsDrawing) return;
         int page = CurrentPage;
-        // Opened over the results, the shop may see their reward credited while it is up.
-        if (page != oldPan || Runtime.Settings.ReadInt(SettingKeys.CoinsG) != _shownCoins)
+        // Opened over the results, the shop may see their reward credited while it is up; a video may
+        // become available while it is up too.
+        bool video = Pellmark.IsRewardedVideoAvailable();
+        if (page != oldPan || Runtime.Settings.ReadInt(SettingKeys.CoinsG) != _shownCoins || video != _shownVideo)
         {
             oldPan = page;
+            _shownVideo = video;
             CheckValues();
         }
         buyPage1?.Owner.SetActive(page == 0);

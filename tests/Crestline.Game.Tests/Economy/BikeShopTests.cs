@@ -188,6 +188,19 @@ public sealed class BikeShopTests : GameTestScene
     }
 
     [Fact]
+    public void AVideoThatBecomesAvailable_WhileTheShopIsUp_TurnsItsButtonsOn()
+    {
+        Publisher.VideoAvailable = false;
+        Open(1000);
+        TurnTo(1);
+        Shop.SelectCar(Game.Economy.Shop.FirstVideoBike);
+        Assert.False(Shop.RVPage1!.IsInteractable || Shop.RVBike!.IsInteractable);
+        Publisher.VideoAvailable = true;
+        Host.Step();
+        Assert.True(Shop.RVPage1.IsInteractable && Shop.RVBike!.IsInteractable, "no page turn needed");
+    }
+
+    [Fact]
     public void Draw_CannotBePaidTwice_PagesButtonsTabsAndBackStayOffUntilItEnds()
     {
         Publisher.VideoAvailable = true;

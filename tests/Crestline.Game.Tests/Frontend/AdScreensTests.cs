@@ -83,26 +83,17 @@ public sealed class AdScreensTests : IDisposable
     public void TheAdScreens_CloseByKeyboardAlone_OrByPadAlone(bool pad)
     {
         var host = _screens.Host;
-        void Tap(Key key, PadButton button)
-        {
-            if (pad) host.PressPad(button);
-            else host.PressKey(key);
-            host.Step();
-            if (pad) host.ReleasePad(button);
-            else host.ReleaseKey(key);
-            host.Step();
-        }
         var results = new List<bool>();
         Pellmark.ShowRewardedVideo(results.Add);
         host.Step();
-        Tap(Key.Escape, PadButton.East);
+        Tap(pad, Key.Escape, PadButton.East);
         Assert.Equal(new[] { false }, results);
         Assert.False(Ads.VideoScreen!.ActiveSelf, "back closes the video, unpaid");
 
         int closed = 0;
         Pellmark.ShowInterstitial(() => closed++);
         host.StepSeconds(AdScreens.SkipAfterSeconds + 0.1f);
-        Tap(Key.Enter, PadButton.South);
+        Tap(pad, Key.Enter, PadButton.South);
         Assert.Equal(1, closed);
         Assert.False(GameScript.Instance!.IsGameStart, "the press that skipped the break starts no race");
     }
@@ -113,26 +104,28 @@ public sealed class AdScreensTests : IDisposable
     public void ARewardedVideo_OpenedWithTheRingShown_IsNotClosedByTheNextPress(bool pad)
     {
         var host = _screens.Host;
-        void Tap(Key key, PadButton button)
-        {
-            if (pad) host.PressPad(button);
-            else host.PressKey(key);
-            host.Step();
-            if (pad) host.ReleasePad(button);
-            else host.ReleaseKey(key);
-            host.Step();
-        }
-        Tap(Key.Down, PadButton.Down); // the ring is up on the menu, as after a keyboard or pad press in a shop
+        Tap(pad, Key.Down, PadButton.Down); // the ring is up on the menu, as after a keyboard or pad press in a shop
         var results = new List<bool>();
         Pellmark.ShowRewardedVideo(results.Add);
         host.Step();
-        Tap(Key.Down, PadButton.Down);
-        Tap(Key.Enter, PadButton.South);
-        Tap(Key.Enter, PadButton.South);
+        Tap(pad, Key.Down, PadButton.Down);
+        Tap(pad, Key.Enter, PadButton.South);
+        Tap(pad, Key.Enter, PadButton.South);
         Assert.True(Ads.VideoScreen!.ActiveSelf, "a press meant for the screen below forfeits no reward");
 
         host.StepSeconds(AdScreens.VideoSeconds + 0.1f);
         Assert.Equal(new[] { true }, results);
+    }
+
+    private void Tap(bool pad, Key key, PadButton button)
+    {
+        var host = _screens.Host;
+        if (pad) host.PressPad(button);
+        else host.PressKey(key);
+        host.Step();
+        if (pad) host.ReleasePad(button);
+        else host.ReleaseKey(key);
+        host.Step();
     }
 
     [Fact]

@@ -21,8 +21,8 @@ internal sealed class DesktopInput
     private const float StickOn = 0.6f;
     private const float StickOff = 0.4f;
 
-    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
-    private static readonly GamepadButton[] PadMap = BuildPadMap();
+    private static readonly KeyboardKey[] KeyMap = MapEvery<Key, KeyboardKey>(KeyboardKeyOf);
+    private static readonly GamepadButton[] PadMap = MapEvery<PadButton, GamepadButton>(GamepadButtonOf);
     private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib =
         Enum.GetValues<Key>().ToDictionary(k => KeyMap[(int)k], k => k);
 
@@ -90,62 +90,57 @@ internal sealed class DesktopInput
 
     private bool Pressed(in InputFrame frame, Key key) => frame.IsKeyHeld(key) && !_lastFrame.IsKeyHeld(key);
 
-    private static KeyboardKey[] BuildKeyMap()
+    // A table indexed by our enum's values, each mapped once.
+    private static TTo[] MapEvery<TFrom, TTo>(Func<TFrom, TTo> of) where TFrom : struct, Enum
     {
-        var keys = Enum.GetValues<Key>();
-        var map = new KeyboardKey[keys.Length];
-        foreach (var key in keys)
-            map[(int)key] = key switch
-            {
-                Key.Space => KeyboardKey.Space,
-                Key.Up => KeyboardKey.Up,
-                Key.Down => KeyboardKey.Down,
-                Key.Left => KeyboardKey.Left,
-                Key.Right => KeyboardKey.Right,
-                Key.Enter => KeyboardKey.Enter,
-                Key.Escape => KeyboardKey.Escape,
-                Key.Backspace => KeyboardKey.Backspace,
-                Key.Delete => KeyboardKey.Delete,
-                Key.Tab => KeyboardKey.Tab,
-                Key.LeftAlt => KeyboardKey.LeftAlt,
-                Key.RightAlt => KeyboardKey.RightAlt,
-                Key.LeftShift => KeyboardKey.LeftShift,
-                Key.RightShift => KeyboardKey.RightShift,
-                Key.F11 => KeyboardKey.F11,
-                Key.F12 => KeyboardKey.F12,
-                Key.LeftControl => KeyboardKey.LeftControl,
-                Key.RightControl => KeyboardKey.RightControl,
-                Key.LeftSuper => KeyboardKey.LeftSuper,
-                Key.RightSuper => KeyboardKey.RightSuper,
-                Key.Digit1 => KeyboardKey.One,
-                Key.Digit2 => KeyboardKey.Two,
-                Key.Digit3 => KeyboardKey.Three,
-                Key.S => KeyboardKey.S,
-                Key.B => KeyboardKey.B,
-                _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
-            };
+        var values = Enum.GetValues<TFrom>();
+        var map = new TTo[values.Length];
+        foreach (var value in values) map[Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture)] = of(value);
         return map;
     }
 
+    private static KeyboardKey KeyboardKeyOf(Key key) => key switch
+        {
+            Key.Space => KeyboardKey.Space,
+            Key.Up => KeyboardKey.Up,
+            Key.Down => KeyboardKey.Down,
+            Key.Left => KeyboardKey.Left,
+            Key.Right => KeyboardKey.Right,
+            Key.Enter => KeyboardKey.Enter,
+            Key.Escape => KeyboardKey.Escape,
+            Key.Backspace => KeyboardKey.Backspace,
+            Key.Delete => KeyboardKey.Delete,
+            Key.Tab => KeyboardKey.Tab,
+            Key.LeftAlt => KeyboardKey.LeftAlt,
+            Key.RightAlt => KeyboardKey.RightAlt,
+            Key.LeftShift => KeyboardKey.LeftShift,
+            Key.RightShift => KeyboardKey.RightShift,
+            Key.F11 => KeyboardKey.F11,
+            Key.F12 => KeyboardKey.F12,
+            Key.LeftControl => KeyboardKey.LeftControl,
+            Key.RightControl => KeyboardKey.RightControl,
+            Key.LeftSuper => KeyboardKey.LeftSuper,
+            Key.RightSuper => KeyboardKey.RightSuper,
+            Key.Digit1 => KeyboardKey.One,
+            Key.Digit2 => KeyboardKey.Two,
+            Key.Digit3 => KeyboardKey.Three,
+            Key.S => KeyboardKey.S,
+            Key.B => KeyboardKey.B,
+            _ => throw new InvalidOperationException($"no keyboard key mapped for {key}"),
+        };
+
     // Raylib names the d-pad the left face and the four face buttons the right face.
-    private static GamepadButton[] BuildPadMap()
-    {
-        var buttons = Enum.GetValues<PadButton>();
-        var map = new GamepadButton[buttons.Length];
-        foreach (var button in buttons)
-            map[(int)button] = button switch
-            {
-                PadButton.Up => GamepadButton.LeftFaceUp,
-                PadButton.Down => GamepadButton.LeftFaceDown,
-                PadButton.Left => GamepadButton.LeftFaceLeft,
-                PadButton.Right => GamepadButton.LeftFaceRight,
-                PadButton.South => GamepadButton.RightFaceDown,
-                PadButton.East => GamepadButton.RightFaceRight,
-                PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
-                PadButton.RightShoulder => GamepadButton.RightTrigger1,
-                PadButton.Start => GamepadButton.MiddleRight,
-                _ => throw new InvalidOperationException($"no gamepad button mapped for {button}"),
-            };
-        return map;
-    }
+    private static GamepadButton GamepadButtonOf(PadButton button) => button switch
+        {
+            PadButton.Up => GamepadButton.LeftFaceUp,
+            PadButton.Down => GamepadButton.LeftFaceDown,
+            PadButton.Left => GamepadButton.LeftFaceLeft,
+            PadButton.Right => GamepadButton.LeftFaceRight,
+            PadButton.South => GamepadButton.RightFaceDown,
+            PadButton.East => GamepadButton.RightFaceRight,
+            PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+            PadButton.RightShoulder => GamepadButton.RightTrigger1,
+            PadButton.Start => GamepadButton.MiddleRight,
+            _ => throw new InvalidOperationException($"no gamepad button mapped for {button}"),
+        };
 }

@@ -24,6 +24,7 @@ public sealed class StartSightTests
     [InlineData(3, true)] // the tutorial, a new player's first race
     [InlineData(3, false)]
     [InlineData(7, false)] // a canyon, with its mesas
+    [InlineData(1, false)] // the mountain course, its start lifted high
     public void TheStart_NeverStandsBetweenTheCameraAndTheRider(int seed, bool tutorial)
     {
         using var race = new ScriptedRace(level: 1, RideStyle.Skilled, new UniformRandom(seed));

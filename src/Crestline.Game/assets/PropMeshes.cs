@@ -48,19 +48,19 @@ public static class PropMeshes
     }
 
     /// <summary>
-    /// The finish arch in the finish line's frame: two posts either side of the track centre
-    /// (<see cref="FinishDesign.TrackCenter"/>), reaching from below the track up to a checkered banner.
+    /// The finish arch in the finish line's frame: one post on the far side of the track centre
+    /// (<see cref="FinishDesign.TrackCenter"/>, −x), reaching from below the track up to a checkered banner
+    /// that runs out over the whole track. The race camera films from +x: a post on that side would stand
+    /// between it and the riders as it passes the arch.
     /// </summary>
     public static Mesh FinishArch(Rgba post, Rgba accent)
     {
         var d = new MeshDraft();
         Vector3 c = FinishDesign.TrackCenter;
         const float span = 8f, bottom = -6f, bannerLow = 9f, bannerHigh = 12f;
+        Shapes.Box(d, c + new Vector3(-span, (bottom + bannerHigh) * 0.5f, 0f), new Vector3(0.8f, bannerHigh - bottom, 0.8f), post, accent);
         foreach (float side in new[] { -1f, 1f })
-        {
-            Shapes.Box(d, c + new Vector3(side * span, (bottom + bannerHigh) * 0.5f, 0f), new Vector3(0.8f, bannerHigh - bottom, 0.8f), post, accent);
             Shapes.Sphere(d, c + new Vector3(side * span, bannerHigh + 0.6f, 0f), new Vector3(0.7f), 3, 6, accent);
-        }
         Shapes.Box(d, c + new Vector3(0f, (bannerLow + bannerHigh) * 0.5f, 0f), new Vector3(2f * span, bannerHigh - bannerLow, 0.5f), post);
         const int columns = 16, rows = 2;
         float cell = 2f * span / columns, rowHeight = (bannerHigh - bannerLow) / rows;

@@ -7,7 +7,8 @@ namespace Crestline.Game.Assets;
 internal static class Scenery
 {
     /// <param name="clearance">How far the prop may spread sideways before it reaches the track's cliff.</param>
-    public static void Prop(MeshDraft d, SceneryKind kind, WorldPalette palette, IRandom random, float clearance)
+    /// <param name="headroom">How tall a mesa, the one prop that can rise past the track, may stand.</param>
+    public static void Prop(MeshDraft d, SceneryKind kind, WorldPalette palette, IRandom random, float clearance, float headroom)
     {
         float pick = random.Value01;
         float size = random.Range(0.8f, 1.6f);
@@ -15,7 +16,7 @@ internal static class Scenery
         {
             case SceneryKind.Meadow when pick < 0.45f: RoundTree(d, palette, size); break;
             case SceneryKind.Meadow when pick < 0.8f: Pine(d, palette, size, snowCap: false); break;
-            case SceneryKind.Canyon when pick < 0.4f: Mesa(d, palette, size, random, clearance); break;
+            case SceneryKind.Canyon when pick < 0.4f: Mesa(d, palette, size, random, clearance, headroom); break;
             case SceneryKind.Canyon when pick < 0.75f: Cactus(d, palette, size); break;
             case SceneryKind.Snow when pick < 0.75f: Pine(d, palette, size, snowCap: true); break;
             default: Rock(d, palette, size, random); break;
@@ -35,10 +36,10 @@ internal static class Scenery
         Shapes.Frustum(d, new Vector3(0f, 5f * size, 0f), 2.4f * size, 0f, 4.5f * size, 6, snowCap ? Rgba.White : Shapes.Shade(p.Foliage, 1.15f));
     }
 
-    public static void Mesa(MeshDraft d, WorldPalette p, float size, IRandom random, float clearance)
+    public static void Mesa(MeshDraft d, WorldPalette p, float size, IRandom random, float clearance, float headroom)
     {
         // Mesas rise above the track, so they must never stand in it.
-        float r = MathF.Min(random.Range(5f, 9f) * size, clearance), h = random.Range(12f, 30f) * size;
+        float r = MathF.Min(random.Range(5f, 9f) * size, clearance), h = MathF.Min(random.Range(12f, 30f) * size, headroom);
         Shapes.Frustum(d, Vector3.Zero, r, r * 0.8f, h * 0.5f, 7, p.Rock);
         Shapes.Frustum(d, new Vector3(0f, h * 0.5f, 0f), r * 0.8f, r * 0.7f, h * 0.5f, 7, p.Side, p.Top);
     }

@@ -20,6 +20,10 @@ public static class TrackMeshBuilder
     private const float KerbRise = 0.15f;
     private const float LowlandDrop = 26f;
     private const float PropSpacing = 12f;
+    // How far under the track beside them the props on the camera's side stay.
+    private const float CameraSideProps = 2f;
+    // The widest a prop spreads from its foot (a large mesa).
+    private const float PropReach = 15f;
     private static readonly float[] Sides = { -1f, 1f };
 
     /// <summary>
@@ -166,6 +170,15 @@ public static class TrackMeshBuilder
         return d.ToMesh();
     }
 
+    // The track's lowest point beside a prop's widest reach along it.
+    private static float LowestTrack(HillProfile profile, float s)
+    {
+        float lowest = float.PositiveInfinity;
+        for (float at = s - PropReach; at <= s + PropReach; at += 1f)
+            lowest = MathF.Min(lowest, profile.HeightAt(Math.Clamp(at, 0f, profile.Length)));
+        return lowest;
+    }
+
     private static void AddScenery(MeshDraft d, HillProfile profile, WorldPalette palette, SceneryKind kind, IRandom random)
     {
         float length = profile.Length;
@@ -202,8 +215,10 @@ public static class TrackMeshBuilder
                 float s = random.Range(0f, length);
                 float x = side * random.Range(11f, 70f);
                 float ground = profile.HeightAt(s) - LowlandDrop + Lerp(columns, rise, MathF.Abs(x)) - 1f;
+                // The race camera films from +x: on that side nothing may rise into its sight of the riders.
+                float headroom = side > 0f ? LowestTrack(profile, s) - CameraSideProps - ground : float.PositiveInfinity;
                 using (d.At(new Vector3(x, ground, s - length * 0.5f)))
-                    Scenery.Prop(d, kind, palette, random, MathF.Abs(x) - columns[0] - 2f);
+                    Scenery.Prop(d, kind, palette, random, MathF.Abs(x) - columns[0] - 2f, headroom);
             }
         }
     }

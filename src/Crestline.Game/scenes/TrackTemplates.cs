@@ -195,15 +195,17 @@ public static class TrackTemplates
         if (design.Boost is { } zone) AddBoostZone(r, piece, design, zone);
     }
 
-    // Spinning pinwheels beside the track, on alternate sides; the mast is solid, the turning blades are looks only.
+    // Spinning pinwheels beside the track, turning either way by turns; the mast is solid, the turning blades are
+    // looks only. They stand on the far side (−x): the race camera films from +x, and a pinwheel on its side
+    // would sweep right past the lens and fill the picture.
     private static void AddPinwheels(Runtime r, SceneObject piece, SectionDesign design, WorldDesign world)
     {
         int count = Math.Max(1, (int)MathF.Round(design.Z / PinwheelSpacing));
         for (int i = 0; i < count; i++)
         {
-            float side = (i & 1) == 0 ? 1f : -1f;
+            float turning = (i & 1) == 0 ? 1f : -1f;
             var mast = r.CreateObject("Pinwheel", piece);
-            mast.Transform.LocalPosition = design.LocalPoint((i + 0.5f) * design.Z / count, side * PinwheelX);
+            mast.Transform.LocalPosition = design.LocalPoint((i + 0.5f) * design.Z / count, -PinwheelX);
             mast.Add(new MeshRenderer(Shared($"pinwheel mast {world.Name}", () => PropMeshes.PinwheelMast(world.Palette.Trunk))));
             mast.Add<AddMeshCollider>().m = new PhysicsMaterial(Friction: 0f, Bounciness: 0f);
             var blades = r.CreateObject("Blades", mast);
@@ -211,7 +213,7 @@ public static class TrackTemplates
             blades.Add(new MeshRenderer(Shared($"pinwheel blades {world.Name}", () => PropMeshes.PinwheelBlades(world.Palette.Accent, world.Palette.Kerb))));
             var turn = blades.Add<Rotate>();
             turn.eulerAngles = new Vector3(0f, 0f, PinwheelDegreesPerSecond);
-            turn.speed = side;
+            turn.speed = turning;
         }
     }
 

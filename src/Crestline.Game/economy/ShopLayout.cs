@@ -19,13 +19,14 @@ public abstract class ShopLayout : Component
     // As the shop's column leaves of the window's height.
     private const float ColumnMargin = 20f;
 
-    public readonly record struct Grid(int Columns, Vector2 Tile, Vector2 Preview);
+    protected readonly record struct Grid(int Columns, Vector2 Tile, Vector2 Preview);
 
-    /// <summary>A shop's grids and spacing; <see cref="Tall"/>'s tiles shrink from its size when the window is not tall enough for them.</summary>
+    /// <summary>A shop's grids and spacing; the tall grid's tiles shrink from its size when the window is not tall enough for them.</summary>
     protected readonly record struct Plan(Grid Wide, Grid Tall, int TilesPerPage, float PreviewTop, float PreviewGap, float TileGap);
 
     public Canvas Canvas = null!;
     public RectLayout Preview = null!;
+    /// <summary>The row of <see cref="RowHeight"/> between the preview and the pages.</summary>
     public RectLayout Arrows = null!;
     public RectLayout Pages = null!;
     /// <summary>The height of the buttons' row under the pages, with its margin.</summary>

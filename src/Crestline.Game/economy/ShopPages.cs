@@ -5,7 +5,7 @@ public sealed class ShopPages
 {
     public const int CoinPage = 0;
     public const int VideoPage = 1;
-    private const int SlotsPerPage = 10;
+    public const int SlotsPerPage = 10;
 
     public sealed class Page
     {

@@ -58,7 +58,7 @@ public static partial class GameScene
         pager.Settle();
         shop.imageEff = Highlight(shop.bikesIteams[0]!.Owner.Parent!);
 
-        var arrowsRow = UiBuild.Node(card, "Arrows").Place(Top, new Vector2(ScreenKit.ColumnWidth, BikeShopLayout.ArrowsHeight));
+        var arrowsRow = UiBuild.Node(card, "Arrows").Place(Top, new Vector2(ScreenKit.ColumnWidth, ShopLayout.RowHeight));
         var arrows = arrowsRow.Owner;
         var previous = ScreenKit.Button(arrows, "Previous", "<", UiStyle.Sky, new Vector2(0f, 0.5f), Vector2.Zero, 60f, 46f, 30f).OnClick(pager.PreviousPage);
         var next = ScreenKit.Button(arrows, "Next", ">", UiStyle.Sky, new Vector2(1f, 0.5f), Vector2.Zero, 60f, 46f, 30f).OnClick(pager.NextPage);

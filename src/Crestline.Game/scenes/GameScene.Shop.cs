@@ -7,13 +7,7 @@ namespace Crestline.Game.Scenes;
 
 public static partial class GameScene
 {
-    private const float SlotSize = 96f;
-    private const float SlotGap = 14f;
-    private const int SlotColumns = 5;
     private const float HeaderWidth = 170f;
-    private const float ShopPreviewHeight = 230f;
-    private const float ShopHeadersTop = 100f + ShopPreviewHeight + 14f;
-    private const float ShopPagesTop = ShopHeadersTop + 54f;
     private const float ShopButtonsHeight = 84f;
     private const float ShopTabWidth = 120f;
     public const string ShopSkinsLabel = "SKINS";
@@ -41,16 +35,11 @@ public static partial class GameScene
         shop.CoinsControler = BalancePill(column, TopRight, new Vector2(0f, 24f));
 
         var frame = UiBuild.Panel(column, "PreviewFrame", UiStyle.Panel, UiStyle.Radius);
-        frame.Layout.Place(Top, new Vector2(360f, ShopPreviewHeight), new Vector2(0f, 100f));
         frame.RaycastTarget = false;
         var preview = UiBuild.Node(frame.Owner, "Preview").Stretch(8f, 8f, 8f, 8f).Owner.Add<UiModelView>();
         shop.ModelPreview = preview;
 
         var pagerNode = UiBuild.Node(column, "Pages");
-        pagerNode.AnchorMin = Vector2.Zero;
-        pagerNode.AnchorMax = Vector2.One;
-        pagerNode.Size = new Vector2(0f, -(ShopPagesTop + ShopButtonsHeight + 16f));
-        pagerNode.Offset = new Vector2(0f, (ShopPagesTop - ShopButtonsHeight - 16f) * 0.5f);
         pagerNode.Owner.Add<UiGroup>();
         var pager = pagerNode.Owner.Add<UiPager>();
         shop.ScrollSnap = pager;
@@ -93,6 +82,11 @@ public static partial class GameScene
         play.Layout.Place(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(18f, 0f));
         shop.RVButton = video;
 
+        var layout = column.Add<SkinShopLayout>();
+        (layout.Canvas, layout.Shop, layout.Preview, layout.Arrows, layout.Pages) =
+            (screen.Get<Canvas>()!, shop, frame.Layout, shop.Headers.Owner.Get<RectLayout>()!, pagerNode);
+        layout.ButtonsHeight = ShopButtonsHeight + 16f;
+
         var bike = parts.Player.Owner;
         var bikeSkin = bike.Add<BikeSkin>();
         bikeSkin.BikeParent = bike.FindChild("Model");
@@ -124,14 +118,11 @@ public static partial class GameScene
             .OnClick(tabs.ShowBikes);
     }
 
-    // One slot: the skin's picture on a rounded tile, a lock over it while it is not owned.
+    // One slot: the skin's picture on a rounded tile, a lock over it while it is not owned. The shop's
+    // layout places the slot and sizes the padlock.
     private static SkinSlot SkinSlotIn(SceneObject page)
     {
-        int index = page.Children.Count;
-        int column = index % SlotColumns, row = index / SlotColumns;
         var tile = UiBuild.Panel(page, "Slot", UiStyle.Panel, UiStyle.SmallRadius + 6f);
-        float x = (column - (SlotColumns - 1) * 0.5f) * (SlotSize + SlotGap);
-        tile.Layout.Place(Top, new Vector2(SlotSize, SlotSize), new Vector2(x, SlotGap * 0.5f + row * (SlotSize + SlotGap)));
         tile.Owner.Add<UiShadow>().Colour = new Rgba(20, 40, 70, 70);
         var picture = UiBuild.Node(tile.Owner, "SkinImage").Stretch(8f, 8f, 8f, 8f).Owner.Add<UiImage>();
         picture.RaycastTarget = false;
@@ -139,12 +130,13 @@ public static partial class GameScene
         var lockCover = UiBuild.Panel(tile.Owner, "Lock", UiStyle.Ink with { A = 150 }, UiStyle.SmallRadius + 6f);
         lockCover.RaycastTarget = false;
         lockCover.Layout.Stretch();
-        var shackle = UiBuild.Panel(lockCover.Owner, "Shackle", UiStyle.Paper, 14f);
+        var padlock = UiBuild.Node(lockCover.Owner, SkinShopLayout.PadlockChild).Place(Middle, new Vector2(36f, 46f)).Owner;
+        var shackle = UiBuild.Panel(padlock, "Shackle", UiStyle.Paper, 14f);
         shackle.RaycastTarget = false;
         shackle.Fill = UiFillMethod.Radial;
         shackle.RingHole = 0.6f;
         shackle.Layout.Place(Middle, new Vector2(28f, 28f), new Vector2(0f, -10f));
-        var body = UiBuild.Panel(lockCover.Owner, "Body", UiStyle.Paper, 5f);
+        var body = UiBuild.Panel(padlock, "Body", UiStyle.Paper, 5f);
         body.RaycastTarget = false;
         body.Layout.Place(Middle, new Vector2(36f, 28f), new Vector2(0f, 8f));
 
@@ -157,7 +149,7 @@ public static partial class GameScene
     // The row of page titles between the two arrows.
     private static SkinScrolling ShopHeaders(SceneObject column, UiPager pager, ShopPages pages)
     {
-        var row = UiBuild.Node(column, "Headers").Place(Top, new Vector2(ScreenKit.ColumnWidth, 46f), new Vector2(0f, ShopHeadersTop)).Owner;
+        var row = UiBuild.Node(column, "Headers").Place(Top, new Vector2(ScreenKit.ColumnWidth, ShopLayout.RowHeight)).Owner;
         var content = UiBuild.Node(row, "Content").Stretch(70f, 0f, 70f, 0f).Owner;
         var scrolling = row.Add<SkinScrolling>();
         (scrolling._PageScroller, scrolling._ShopPage, scrolling._ContentPage) = (pager, pages, content);

@@ -225,4 +225,33 @@ public sealed class SkinShopTests : GameTestScene
         Click(Shop.BackButton!);
         Assert.False(UIManager.Instance!.References.Shop!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void ThePages_FillTheShopDownToTheButtons_WithoutOverlap_AtEveryWindowSize(int width, int height)
+    {
+        Open(1000);
+        // Resized while the shop is up: it lays itself out again.
+        (Host.Backend.ScreenWidth, Host.Backend.ScreenHeight) = (width, height);
+        Step();
+        var slots = Shop.Slots.Take(ShopPages.SlotsPerPage).ToList();
+        var tiles = slots.Select(s => s.Owner.Get<RectLayout>()!.ScreenRect).ToList();
+        var screen = new UiRect(0f, 0f, width, height);
+        var above = Shop.Headers!._ButtonPrevious._Button!.Layout.ScreenRect;
+        var below = Shop.CoinButton!.Layout.ScreenRect;
+        foreach (var tile in tiles)
+        {
+            Assert.True(tile.X >= screen.X && tile.Right <= screen.Right && tile.Y > above.Bottom && tile.Bottom < below.Y, $"a slot {tile} between the arrows and the buttons");
+            Assert.DoesNotContain(tiles, other => other != tile && other.X < tile.Right && tile.X < other.Right && other.Y < tile.Bottom && tile.Y < other.Bottom);
+            Assert.Equal(tile.Width, tile.Height, 0.5f);
+        }
+        Assert.True(Shop.ModelPreview!.Layout.ScreenRect.Bottom < above.Y, "the preview over the arrows");
+        float left = below.Y - tiles.Max(t => t.Bottom), tileHeight = tiles[0].Height;
+        Assert.True(left < tileHeight * 0.5f, $"{left:0} px left empty under slots {tileHeight:0} px tall");
+        var padlock = slots[1].References.Lock!.FindChild(SkinShopLayout.PadlockChild)!.Get<RectLayout>()!.ScreenRect;
+        Assert.Equal(46f / 96f, padlock.Height / tiles[1].Height, 0.01f);
+    }
 }

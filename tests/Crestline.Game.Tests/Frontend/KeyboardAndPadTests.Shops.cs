@@ -127,6 +127,34 @@ public sealed partial class KeyboardAndPadTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void EveryControlOfTheSkinShop_IsReachedByTheArrows_OnBothPages(int width, int height)
+    {
+        _screens.Publisher.VideoAvailable = true;
+        Shop();
+        (_screens.Host.Backend.ScreenWidth, _screens.Host.Backend.ScreenHeight) = (width, height);
+        _screens.Step();
+        var shop = ShopUI.Instance!;
+        Settings.WriteInt(SettingKeys.CoinsG, 1000);
+        int first = 0;
+        for (int page = 0; page < shop.ShopPages!.Pages.Length; page++)
+        {
+            shop.ScrollSnap!.GoToPage(page);
+            _screens.StepSeconds(0.5f);
+            shop.RefreshButtons();
+            var arrows = new[] { shop.Headers!._ButtonPrevious._Button!, shop.Headers._ButtonNext._Button! };
+            var controls = new List<UiControl> { shop.BackButton!, Tabs.SkinTab!, Tabs.BikeTab! };
+            controls.AddRange(arrows.Where(a => a.IsInteractable));
+            int count = shop.ShopPages.Pages[page].Skins.Count;
+            controls.AddRange(Enumerable.Range(first, count).Select(i => SkinSlot(shop, i)));
+            controls.Add(page == ShopPages.CoinPage ? shop.CoinButton! : shop.RVButton!);
+            foreach (var control in controls) WalkTo(control, Device.Keyboard);
+            first += count;
+        }
+    }
+
     private const int SlotsInARow = 5;
 
     private static UiButton SkinSlot(ShopUI shop, int index) => shop.Slots[index].Owner.Get<UiButton>()!;

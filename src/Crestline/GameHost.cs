@@ -100,7 +100,7 @@ internal sealed class GameHost
     }
 
     // A load leaves the old scene's meshes and bodies as garbage, and a race allocates next to nothing, so
-    // the collector let them pile up race after race (the window grew from 205 to 270 MB over 60 races).
+    // the collector let them pile up race after race (the window grew from 205 to 270 MB over 100 races).
     // A background collection returns them without stopping the game; started with the load, it slowed
     // the course's build in the first frames.
     private void CollectAfterLoad(Runtime runtime)

@@ -28,6 +28,7 @@ internal sealed class ModelViewPainter : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly Dictionary<UiModelView, RenderTexture2D> _targets = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<UiModelView> _gone = new();
     private long _frame;
 
     public ModelViewPainter(Log log) => _shader = new FlatShader(log);
@@ -37,6 +38,7 @@ internal sealed class ModelViewPainter : IDisposable
     {
         int width = (int)MathF.Ceiling(rect.Width), height = (int)MathF.Ceiling(rect.Height);
         if (width <= 0 || height <= 0 || view.Target is not { } target) return;
+        DropGoneViews();
         var texture = TextureFor(view, width, height);
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(new Color(view.Background.R, view.Background.G, view.Background.B, view.Background.A));
@@ -56,6 +58,20 @@ internal sealed class ModelViewPainter : IDisposable
         _targets.Clear();
         _meshes.Dispose();
         _shader.Dispose();
+    }
+
+    // Each race builds its own previews: a destroyed one's texture (and, through the key, its old scene)
+    // would otherwise be kept for the rest of the run.
+    private void DropGoneViews()
+    {
+        foreach (var (view, texture) in _targets)
+        {
+            if (!view.IsDestroyed) continue;
+            Raylib.UnloadRenderTexture(texture);
+            _gone.Add(view);
+        }
+        foreach (var view in _gone) _targets.Remove(view);
+        _gone.Clear();
     }
 
     private RenderTexture2D TextureFor(UiModelView view, int width, int height)

@@ -45,30 +45,30 @@ internal sealed class RawClicks : IDisposable
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return null;
+        IntPtr display = IntPtr.Zero;
         try
         {
-            IntPtr display = XOpenDisplay(name);
+            display = XOpenDisplay(name);
             if (display == IntPtr.Zero)
             {
                 log.Info("raw clicks: no X server answers");
                 return null;
             }
             int major = 2, minor = 2;
-            if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _)
-                || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
+            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _)
+                && XIQueryVersion(display, ref major, ref minor) == 0 && major >= 2)
             {
-                XCloseDisplay(display);
-                log.Info("raw clicks: the X server has no X Input 2");
-                return null;
+                Select(display);
+                return new RawClicks(display, opcode);
             }
-            Select(display);
-            return new RawClicks(display, opcode);
+            log.Info("raw clicks: the X server has no X Input 2");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Info($"raw clicks: {ex.Message}");
-            return null;
+            log.Info("raw clicks: libX11 or libXi could not be loaded");
         }
+        if (display != IntPtr.Zero) XCloseDisplay(display);
+        return null;
     }
 
     private static void Select(IntPtr display)

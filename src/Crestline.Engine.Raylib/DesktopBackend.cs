@@ -32,7 +32,7 @@ public sealed class DesktopBackend : IPlatformBackend
     private const double PollSleepMargin = 0.0015;
 
     private readonly SceneRenderer _scene;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private RaylibPainter? _painter;
     private double _frameDeadline;
@@ -63,6 +63,7 @@ public sealed class DesktopBackend : IPlatformBackend
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0);
         _scene = new SceneRenderer(log);
+        _input = new DesktopInput(RawClicks.TryOpen(log));
     }
 
     private static void Open(int width, int height, string title, ConfigFlags extra)
@@ -201,6 +202,7 @@ public sealed class DesktopBackend : IPlatformBackend
         _disposed = true;
         _scene.Dispose();
         _painter?.Dispose();
+        _input.Dispose();
         Raylib.CloseWindow();
     }
 }

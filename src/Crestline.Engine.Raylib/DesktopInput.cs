@@ -10,9 +10,10 @@ using Raylib = Raylib_cs.Raylib;
 /// Reads raylib's keyboard, mouse, touch and first gamepad (its buttons, and the left stick as the d-pad)
 /// into an <see cref="InputLatch"/>. Raylib keeps the mouse and pad buttons as a state, read once per poll
 /// of the window's events, so the backend samples after every poll it makes; keys also have raylib's
-/// queue of presses, which catches those shorter than a poll.
+/// queue of presses, which catches those shorter than a poll; left clicks shorter than a poll come from
+/// the X server's raw events where it has them.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private const int Pad = 0;
 
@@ -27,8 +28,15 @@ internal sealed class DesktopInput
         Enum.GetValues<Key>().ToDictionary(k => KeyMap[(int)k], k => k);
 
     private readonly InputLatch _latch = new();
+    private readonly RawClicks? _rawClicks;
+    private readonly RawClickMerge _merge = new();
     private InputFrame _lastFrame;
     private InputFrame _stick;
+    private bool _mouseWasDown;
+    private System.Numerics.Vector2 _rawPressPosition;
+
+    /// <param name="rawClicks">The server's raw clicks, owned from here on; null where there are none.</param>
+    public DesktopInput(RawClicks? rawClicks) => _rawClicks = rawClicks;
 
     /// <summary>Reads the devices as the last poll of events left them. Call after every poll: the next one clears the queues.</summary>
     public void Sample()
@@ -38,8 +46,11 @@ internal sealed class DesktopInput
             reading.SetKey((Key)k, Raylib.IsKeyDown(KeyMap[k]));
 
         bool touching = Raylib.GetTouchPointCount() > 0;
-        reading.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        reading.PointerHeld = touching || mouseDown;
         reading.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool missedClick = MissedClick(mouseDown && !_mouseWasDown, ref reading);
+        _mouseWasDown = mouseDown;
         if (Raylib.IsGamepadAvailable(Pad))
         {
             for (int b = 0; b < PadMap.Length; b++)
@@ -55,7 +66,22 @@ internal sealed class DesktopInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed += char.ConvertFromUtf32(c);
         reading.TypedText = typed;
-        _latch.Sample(reading, queued);
+        _latch.Sample(reading, queued, missedClick);
+    }
+
+    // A raw press counts only when it fell on our window; a missed one is aimed where it went down.
+    private bool MissedClick(bool shownDown, ref InputFrame reading)
+    {
+        if (_rawClicks is null) return false;
+        var (presses, releases) = _rawClicks.Drain();
+        var pointer = Raylib.GetMousePosition();
+        if (presses > 0 && Raylib.IsWindowFocused()
+            && pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib.GetScreenWidth() && pointer.Y < Raylib.GetScreenHeight())
+            _rawPressPosition = pointer;
+        else presses = 0;
+        if (!_merge.Poll(presses, releases, shownDown)) return false;
+        reading.PointerPosition = _rawPressPosition;
+        return true;
     }
 
     private void ReadStick(ref InputFrame reading)
@@ -87,6 +113,8 @@ internal sealed class DesktopInput
 
     /// <summary>F11, or Alt with Enter, went down in the frame <see cref="TakeFrame"/> made last.</summary>
     public bool FullscreenToggleRequested { get; private set; }
+
+    public void Dispose() => _rawClicks?.Dispose();
 
     private bool Pressed(in InputFrame frame, Key key) => frame.IsKeyHeld(key) && !_lastFrame.IsKeyHeld(key);
 

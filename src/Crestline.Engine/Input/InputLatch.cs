@@ -28,12 +28,13 @@ public sealed class InputLatch
 
     /// <summary>
     /// One reading of the devices. <paramref name="keysPressed"/> are keys the device reported going down
-    /// since the last reading even if they are up again now (the window's key queue).
+    /// since the last reading even if they are up again now (the window's key queue);
+    /// <paramref name="pointerPressed"/> is such a press of the pointer, at the reading's position.
     /// </summary>
-    public void Sample(in InputFrame reading, uint keysPressed = 0)
+    public void Sample(in InputFrame reading, uint keysPressed = 0, bool pointerPressed = false)
     {
         ulong down = Pack(reading);
-        ulong wentDown = (down & ~_down) | keysPressed;
+        ulong wentDown = (down & ~_down) | keysPressed | (pointerPressed ? 1ul << PointerBit : 0);
         if ((wentDown & 1ul << PointerBit) != 0) _pressPosition = reading.PointerPosition;
         _pressedSince |= wentDown;
         _down = down;

@@ -38,6 +38,9 @@ public sealed class UIManager : SingletonMB<UIManager>
     // The cheer on the screen: a new one takes its place.
     private UIText? _cheer;
 
+    /// <summary>The coin label shown last: the labels ride at the same spot behind the bike, so a new one takes the older ones' place.</summary>
+    internal WorldLabel? NewestWorldLabel { get; set; }
+
     // The interface's form of each cheer text (named colours as hex), made once per text.
     private readonly Dictionary<string, string> _shownTexts = new(StringComparer.Ordinal);
 

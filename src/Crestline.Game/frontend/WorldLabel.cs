@@ -6,7 +6,7 @@ namespace Crestline.Game.Frontend;
 /// <summary>
 /// Keeps a label of the interface over a point of the world (a coin's "+1"): each late frame its child
 /// "Text" is put where the main camera sees the object, lifted above the player's bike when it would cover
-/// it, and hidden when the point is behind the camera or the text would reach the counters.
+/// it, and hidden when the point is behind the camera, the text would reach the counters or a newer label is up.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -14,9 +14,20 @@ public sealed class WorldLabel : Component
 
     protected override void OnCreated() => _text = Owner.FindChild("Text")?.Get<RectLayout>();
 
+    // A pooled label is enabled again at every rental.
+    protected override void OnEnabled()
+    {
+        if (UIManager.Instance is { } ui) ui.NewestWorldLabel = this;
+    }
+
     protected override void OnLateFrame()
     {
         if (_text is null) return;
+        if (UIManager.Instance?.NewestWorldLabel is { IsLive: true } newest && !ReferenceEquals(newest, this))
+        {
+            _text.Owner.SetActive(false);
+            return;
+        }
         var camera = Runtime.Rendering.MainCamera;
         var screen = new Vector2(Runtime.Backend.ScreenWidth, Runtime.Backend.ScreenHeight);
         if (camera is not null && camera.TryProjectToScreen(Transform.Position, screen, out var pixel))

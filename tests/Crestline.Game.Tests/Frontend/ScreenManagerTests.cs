@@ -163,6 +163,31 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
+    public void ANewCoinLabel_TakesTheOlderOnesPlace_WhichShowAgainWhenItGoes()
+    {
+        _screens.StartRace();
+        var camera = _screens.Runtime.Rendering.MainCamera!;
+        camera.Owner.Get<CameraController>()!.Enabled = false;
+        var point = camera.Transform.Position + camera.Transform.Forward * 20f - camera.Transform.Right * 8f - camera.Transform.Up * 2f;
+        var older = GameScript.Instance!.AddLabelS(point, "+1");
+        older.Get<FixOffsit>()!.Enabled = false;
+        _screens.Host.Step();
+        var olderText = older.FindChild("Text")!;
+        Assert.True(olderText.ActiveSelf);
+
+        // Riding on after the bike, the labels of coins taken one after another meet at the same spot.
+        var newer = GameScript.Instance!.AddLabelS(point, "+1");
+        newer.Get<FixOffsit>()!.Enabled = false;
+        _screens.Host.Step();
+        Assert.True(newer.FindChild("Text")!.ActiveSelf);
+        Assert.False(olderText.ActiveSelf, "one coin label at a time, not a pile of them");
+
+        newer.SetActive(false);
+        _screens.Host.Step();
+        Assert.True(olderText.ActiveSelf);
+    }
+
+    [Fact]
     public void Replace_ReloadsWithinTheFrameAndTheNewRaceStartsUncovered()
     {
         _screens.StartRace();

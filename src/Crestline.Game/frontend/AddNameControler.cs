@@ -9,7 +9,7 @@ namespace Crestline.Game.Frontend;
 /// none) and stores what is typed. The name that opens the publisher's cohort debug menu is read from
 /// a setting and only opens that menu: it never becomes the player's name.
 /// </summary>
-public sealed class AddNameControler : Component
+public sealed class AddNameControler : LanguageFollower
 {
     public const string PlayerKey = "menu.player";
     /// <summary>string: the typed text that opens the cohort debug menu; empty for none.</summary>
@@ -19,21 +19,6 @@ public sealed class AddNameControler : Component
     public UiText? startName;
     /// <summary>Where the new name is typed. Set in the scene.</summary>
     public UiTextInput? finaName;
-
-    private bool _enabledBefore;
-
-    protected override void OnEnabled()
-    {
-        if (_enabledBefore) return;
-        _enabledBefore = true;
-        Show();
-        LocalizationTables.Of(Runtime).LanguageChanged += Show;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_enabledBefore) LocalizationTables.Of(Runtime).LanguageChanged -= Show;
-    }
 
     /// <summary>The save button (and Enter in the field).</summary>
     public void ChangeName()
@@ -60,7 +45,7 @@ public sealed class AddNameControler : Component
         if (finaName is not null) finaName.Text = string.Empty;
     }
 
-    private void Show()
+    protected override void Show()
     {
         if (startName is null) return;
         string stored = Runtime.Settings.ReadString(SettingKeys.PlayerName);

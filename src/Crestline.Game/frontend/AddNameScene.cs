@@ -7,7 +7,7 @@ namespace Crestline.Game.Frontend;
 /// The leaderboard's name field: prompts for a name while the player has none of their own ("PLAYER"
 /// or empty), and stores what is typed, "PLAYER" for an empty field.
 /// </summary>
-public sealed class AddNameScene : Component
+public sealed class AddNameScene : LanguageFollower
 {
     public const string DefaultName = "PLAYER";
     /// <summary>The prompt's key.</summary>
@@ -20,22 +20,11 @@ public sealed class AddNameScene : Component
     /// <summary>Where the name is typed. Set in the scene.</summary>
     public UiTextInput? finaName;
 
-    private bool _enabledBefore;
-
-    protected override void OnEnabled()
+    protected override void BeforeFirstShow()
     {
-        if (_enabledBefore) return;
-        _enabledBefore = true;
         var settings = Runtime.Settings;
         string stored = settings.ReadString(SettingKeys.PlayerName);
         if (stored.Length == 0 || stored == DefaultName) settings.WriteString(SettingKeys.PlayerName, DefaultName);
-        Show();
-        LocalizationTables.Of(Runtime).LanguageChanged += Show;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (_enabledBefore) LocalizationTables.Of(Runtime).LanguageChanged -= Show;
     }
 
     /// <summary>The save button (and Enter in the field).</summary>
@@ -50,7 +39,7 @@ public sealed class AddNameScene : Component
         Show();
     }
 
-    private void Show()
+    protected override void Show()
     {
         if (startName is null) return;
         string stored = Runtime.Settings.ReadString(SettingKeys.PlayerName);

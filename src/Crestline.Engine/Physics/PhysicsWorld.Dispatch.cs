@@ -202,17 +202,7 @@ public sealed partial class PhysicsWorld
         for (int i = start; i < end; i++)
         {
             var pair = _endingContacts[i];
-            if (ReferenceEquals(pair, _announcing))
-            {
-                _endedWhileAnnouncing = true;
-                continue;
-            }
-            if (!pair.Announced)
-            {
-                pair.Dropped = true;
-                continue;
-            }
-            pair.Announced = false;
+            if (!EndsNow(pair, ref pair.Announced, ref pair.Dropped)) continue;
             ContactTracker.Fill(pair, began: false);
             Invoke(pair.A.Owner, pair.ForA, ContactEndedHook);
             Invoke(pair.B.Owner, pair.ForB, ContactEndedHook);
@@ -229,20 +219,28 @@ public sealed partial class PhysicsWorld
         for (int i = start; i < end; i++)
         {
             var pair = _endingOverlaps[i];
-            if (ReferenceEquals(pair, _announcing))
-            {
-                _endedWhileAnnouncing = true;
-                continue;
-            }
-            if (!pair.Announced)
-            {
-                pair.Dropped = true;
-                continue;
-            }
-            pair.Announced = false;
+            if (!EndsNow(pair, ref pair.Announced, ref pair.Dropped)) continue;
             InvokeTrigger(pair, TriggerExitedHook);
         }
         _endingOverlaps.RemoveRange(start, _endingOverlaps.Count - start);
+    }
+
+    // Whether a pair ended now has its end hooks run at once: the pair being announced finishes its
+    // announcement first, and one whose begin is still queued is dropped with it.
+    private bool EndsNow(object pair, ref bool announced, ref bool dropped)
+    {
+        if (ReferenceEquals(pair, _announcing))
+        {
+            _endedWhileAnnouncing = true;
+            return false;
+        }
+        if (!announced)
+        {
+            dropped = true;
+            return false;
+        }
+        announced = false;
+        return true;
     }
 
     private int HeardAt(Component component)

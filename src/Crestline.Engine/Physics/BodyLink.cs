@@ -31,6 +31,9 @@ internal sealed class BodyLink
     public JBody Body { get; }
     public List<Collider> Colliders { get; } = new(2);
 
+    /// <summary>A static link's hook for its object's transform: queues the link for the next sync.</summary>
+    public Action? QueueSync { get; set; }
+
     /// <summary>The body has not been stepped yet (see <see cref="PhysicsWorld.Step"/>).</summary>
     public bool Unstepped { get; set; } = true;
     public bool ShapesDirty { get; set; }

@@ -29,6 +29,9 @@ public abstract class Collider : Component
     /// <summary>Disabled but kept in the simulation, ignored, until enabled again or destroyed (see <see cref="PhysicsWorld.RemoveCollider"/>).</summary>
     internal bool Parked { get; set; }
     internal List<RigidBodyShape> Shapes { get; } = new(1);
+    /// <summary>Shapes built ahead, while the scene loaded, for the pose they were built at (see <see cref="PhysicsWorld.PrepareStatics"/>).</summary>
+    internal List<RigidBodyShape>? ReadyShapes { get; set; }
+    internal ShapePose ReadyPose { get; set; }
 
     /// <summary>A trigger reports overlaps (the trigger hooks) and never pushes anything.</summary>
     public bool IsTrigger
@@ -108,6 +111,7 @@ public abstract class Collider : Component
 
     private protected void Changed()
     {
+        ReadyShapes = null;
         if (IsLive || Parked) Runtime.Physics.ColliderChanged(this);
     }
 }

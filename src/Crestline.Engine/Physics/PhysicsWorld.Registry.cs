@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private Dictionary<SceneObject, BodyLink> _staticByObject = new();
     private readonly List<Collider> _colliders = new();
     private Dictionary<ulong, Collider> _colliderByShape = new();
+    // Static bodies made while a scene loads for pooled triggers not yet shown, each waiting for its
+    // object's first showing, when its shapes join the simulation as a body made then would.
+    private Dictionary<SceneObject, BodyLink> _prepared = new();
     private bool _homesDirty;
     private int _nextLinkId;
     private int _nextColliderId;
@@ -83,10 +86,39 @@ public sealed partial class PhysicsWorld
         Forget(collider);
     }
 
-    /// <summary>A collider is destroyed: a parked one leaves the simulation now.</summary>
+    /// <summary>
+    /// Makes the static bodies of the triggers under <paramref name="root"/> (switched off, never stepped) and
+    /// their shapes ahead of their first showing, which then builds nothing. The body waits empty and its
+    /// shapes join it only when shown: shapes put in the broad phase at load changed a seeded race.
+    /// </summary>
+    internal void PrepareStatics(SceneObject root)
+    {
+        if (_disposed) return;
+        foreach (var component in root.Components)
+            if (component is Collider { IsTrigger: true, Link: null, Parked: false, MovesWithBody: true } collider
+                && collider.Body is null && !_staticByObject.ContainsKey(root) && !_prepared.ContainsKey(root))
+            {
+                var link = NewStatic(collider);
+                collider.ReadyShapes = new(1);
+                collider.BuildShapes(PoseIn(link, collider), collider.ReadyShapes);
+                collider.ReadyPose = PoseIn(link, collider);
+                _prepared.Add(root, link);
+            }
+        foreach (var child in root.Children) PrepareStatics(child);
+        // Room for all of them at once: a take-off shows a flight's coins together.
+        _statics.EnsureCapacity(_statics.Count + _prepared.Count);
+        _staticByObject.EnsureCapacity(_staticByObject.Count + _prepared.Count);
+        _colliders.EnsureCapacity(_colliders.Count + _prepared.Count);
+        _colliderByShape.EnsureCapacity(_colliderByShape.Count + _prepared.Count);
+    }
+
+    /// <summary>A collider is destroyed: a parked one leaves the simulation now, and a prepared body with it.</summary>
     internal void DestroyCollider(Collider collider)
     {
-        if (_disposed || !collider.Parked) return;
+        if (_disposed) return;
+        collider.ReadyShapes = null;
+        if (_prepared.Remove(collider.Owner, out var prepared)) _world.Remove(prepared.Body);
+        if (!collider.Parked) return;
         collider.Parked = false;
         Forget(collider);
     }

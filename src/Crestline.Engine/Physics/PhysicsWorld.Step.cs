@@ -188,20 +188,27 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Body is { Link: { } link }) return link;
         if (_staticByObject.TryGetValue(collider.Owner, out var existing)) return existing;
-        var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        // A piece of the course meets every racer on many triangles.
-        if (!collider.MovesWithBody) ContactsOf(body).EnsureCapacity(CourseBodyContacts);
-        var created = new BodyLink(++_nextLinkId, collider.Owner, null, body);
+        if (!_prepared.Remove(collider.Owner, out var created)) created = NewStatic(collider);
         Teleport(created);
-        Watch(created);
+        created.Owner.Transform.Changed = created.QueueSync;
         _staticByObject.Add(collider.Owner, created);
         _statics.Add(created);
         return created;
     }
 
+    private BodyLink NewStatic(Collider collider)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        // A piece of the course meets every racer on many triangles.
+        if (!collider.MovesWithBody) ContactsOf(body).EnsureCapacity(CourseBodyContacts);
+        var link = new BodyLink(++_nextLinkId, collider.Owner, null, body);
+        Watch(link);
+        return link;
+    }
+
     // Kept out of HomeOf, which runs for every collider on each rehoming, so the closure is made only for a new static.
-    private void Watch(BodyLink link) => link.Owner.Transform.Changed = () => QueueSync(link);
+    private void Watch(BodyLink link) => link.QueueSync = () => QueueSync(link);
 
     private void RebuildShapes(BodyLink link)
     {
@@ -212,7 +219,10 @@ public sealed partial class PhysicsWorld
         foreach (var collider in link.Colliders)
         {
             RemoveShapes(collider, link);
-            collider.BuildShapes(PoseIn(link, collider), collider.Shapes);
+            // Shapes built ahead serve only for the pose they were built at: a scale changed since needs new ones.
+            if (collider.ReadyShapes is { } ready && collider.ReadyPose == PoseIn(link, collider)) collider.Shapes.AddRange(ready);
+            else collider.BuildShapes(PoseIn(link, collider), collider.Shapes);
+            collider.ReadyShapes = null;
             if (collider.Shapes.Count > 0) link.Body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
             foreach (var shape in collider.Shapes)
             {

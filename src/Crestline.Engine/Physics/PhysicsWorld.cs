@@ -53,12 +53,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal void StartOverIfEmpty()
     {
-        if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count > 0) return;
+        if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count + _prepared.Count > 0) return;
         var gravity = _world.Gravity;
         _world.Dispose();
         _world = NewWorld();
         _world.Gravity = gravity;
         _staticByObject = new Dictionary<SceneObject, BodyLink>();
+        _prepared = new Dictionary<SceneObject, BodyLink>();
         _colliderByShape = new Dictionary<ulong, Collider>();
         _events.Clear();
         _staticsToSync.Clear();

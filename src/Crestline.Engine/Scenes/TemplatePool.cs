@@ -55,8 +55,8 @@ public sealed class TemplatePool
     }
 
     /// <summary>
-    /// Builds idle instances until <paramref name="count"/> wait, so the first rentals of a race build
-    /// nothing: call it while the scene loads.
+    /// Builds idle instances until <paramref name="count"/> wait, with the physics bodies of their
+    /// triggers, so the first rentals of a race build nothing: call it while the scene loads.
     /// </summary>
     public void Prewarm(int count)
     {
@@ -66,6 +66,7 @@ public sealed class TemplatePool
             if (obj.IsDestroyed) return;
             obj.Pooled = new PooledInstance(this, obj);
             Return(obj);
+            _runtime.Physics.PrepareStatics(obj);
         }
     }
 

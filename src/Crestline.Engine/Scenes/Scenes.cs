@@ -75,18 +75,24 @@ public sealed class Scenes
     /// <summary>Every active object's component of type T, in the current and kept scenes.</summary>
     public T? FindActive<T>() where T : class
     {
-        foreach (var root in Current.Roots)
-            if (root.GetInChildren<T>() is { } found && IsActiveComponent(found)) return found;
-        foreach (var root in KeptScene.Roots)
-            if (root.GetInChildren<T>() is { } found && IsActiveComponent(found)) return found;
+        return FindActive<T>(Current.Roots) ?? FindActive<T>(KeptScene.Roots);
+    }
+
+    // By index: a foreach over the read-only list boxes an enumerator, and a manager's first lookup can come mid-race.
+    private static T? FindActive<T>(IReadOnlyList<SceneObject> roots) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetInChildren<T>() is { } found && IsActiveComponent(found)) return found;
         return null;
     }
 
     /// <summary>All components of type T on active objects of the loaded scenes, in hierarchy order.</summary>
     public void FindAllActive<T>(List<T> results) where T : class
     {
-        foreach (var root in Current.Roots) Collect(root, results);
-        foreach (var root in KeptScene.Roots) Collect(root, results);
+        var roots = Current.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results);
+        roots = KeptScene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results);
     }
 
     /// <summary>The first active object named <paramref name="name"/> in the loaded scenes.</summary>
@@ -108,7 +114,8 @@ public sealed class Scenes
     {
         if (!obj.ActiveInHierarchy) return;
         obj.GetAll(results);
-        foreach (var child in obj.Children) Collect(child, results);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], results);
     }
 
     internal void Keep(SceneObject obj)

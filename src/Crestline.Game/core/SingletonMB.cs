@@ -45,6 +45,9 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
         }
     }
 
+    /// <summary>Makes this runtime's cache while the scene builds: a manager first looked up mid-race (the coin spawner, at the first burst) then allocates nothing.</summary>
+    protected override void OnCreated() => Runtime.Services.Get<Slot>();
+
     /// <summary>Sets the active flag of the object that holds <see cref="Instance"/>.</summary>
     public static void SetActive(bool active) => Instance!.Owner.SetActive(active);
 

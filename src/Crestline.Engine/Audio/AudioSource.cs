@@ -10,7 +10,8 @@ namespace Crestline.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(int Voice, float Left, float Scale)> _oneShots = new();
+    // Room for a burst of overlapping one-shots from the start: the first sounds of a race add none.
+    private readonly List<(int Voice, float Left, float Scale)> _oneShots = new(8);
     private int _voice;
     private float _left;
     private bool _looping;

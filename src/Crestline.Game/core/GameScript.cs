@@ -54,6 +54,8 @@ public sealed class GameScript : SingletonMB<GameScript>
     public event Action? RaceStarted;
     /// <summary>A cheer to float over the interface, its chain count already in the text.</summary>
     public event Action<string>? LabelAdded;
+    /// <summary>A cheer text a race may show, made ahead (see <see cref="PrepareLabel"/>).</summary>
+    public event Action<string>? LabelPrepared;
     /// <summary>The results are due, with the player's place and final distance.</summary>
     public event Action<int, int>? ResultsDue;
     /// <summary>The scene is being replaced: the screen fades out.</summary>
@@ -126,6 +128,12 @@ public sealed class GameScript : SingletonMB<GameScript>
         labelSound.Pitch = Runtime.Random.Range(LabelPitchMin, LabelPitchMax);
         labelSound.Play();
     }
+
+    /// <summary>
+    /// Makes the text of a cheer at a chain count (none at 0) before the race, with the screen's form of it
+    /// (<see cref="LabelPrepared"/>), so showing it the first time builds nothing.
+    /// </summary>
+    public void PrepareLabel(string str, int multiplier) => LabelPrepared?.Invoke(multiplier > 0 ? WithChain(str, multiplier) : str);
 
     // A race repeats a few cheers at a few chain counts: each text is made once.
     private string WithChain(string str, int multiplier)

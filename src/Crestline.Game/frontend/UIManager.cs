@@ -138,12 +138,19 @@ public sealed class UIManager : SingletonMB<UIManager>
         if (obj.Get<UIText>() is not { } label) return;
         _cheer = label;
         var point = ui.FindChild(LabelPointChild)?.Get<RectLayout>()?.ScreenRect.Center ?? ui.Get<RectLayout>()!.ScreenRect.Center;
-        if (!_shownTexts.TryGetValue(str, out var shown)) _shownTexts[str] = shown = UIText.WithHexColours(str);
+        var shown = PrepareLabel(str);
         float scale = ui.Get<RectLayout>()!.PixelScale;
         var size = label.Get<RectLayout>()!.Size * scale;
         UiRect? bike = LabelRoom.TryBikeBox(Runtime, out var box) ? box : null;
         var (start, rise) = LabelRoom.CheerPlace(point, size, UIText.RiseUnits * scale, LabelRoom.CountersBottom(ui), bike, scale);
         label.Init(ui, start, shown, LabelLifetime, rise / scale);
+    }
+
+    /// <summary>The interface's form of a cheer text, made the first time it is asked for.</summary>
+    public string PrepareLabel(string str)
+    {
+        if (!_shownTexts.TryGetValue(str, out var shown)) _shownTexts[str] = shown = UIText.WithHexColours(str);
+        return shown;
     }
 
     /// <summary>The scene is being replaced: fade to black.</summary>

@@ -23,9 +23,17 @@ public sealed partial class UIText : Component
     private UiGroup? _canvasGroup;
     private TweenSequence _fadeSeq;
 
-    // Made once, so a pooled label starts its tweens without new closures.
-    private Func<float>? _getRisen, _getAlpha;
-    private Action<float>? _setRisen, _setAlpha;
+    // Made with the label (a pooled one is built with the scene), so its starts make no closures.
+    private readonly Func<float> _getRisen, _getAlpha;
+    private readonly Action<float> _setRisen, _setAlpha;
+
+    public UIText()
+    {
+        _getRisen = () => _risen;
+        _setRisen = r => _risen = r;
+        _getAlpha = () => _canvasGroup!.Alpha;
+        _setAlpha = a => _canvasGroup!.Alpha = a;
+    }
 
     /// <summary>
     /// Puts the label under <paramref name="parent"/> at the screen point <paramref name="position"/> (window pixels),
@@ -66,15 +74,11 @@ public sealed partial class UIText : Component
         var tweens = Runtime.Tweens;
         if (_text is not null)
         {
-            _getRisen ??= () => _risen;
-            _setRisen ??= r => _risen = r;
             tweens.Value(Owner, _getRisen, _setRisen, _rise, _lifetime).Ease(Ease.OutBack);
         }
         _canvasGroup = Get<UiGroup>();
         if (_canvasGroup is { } group)
         {
-            _getAlpha ??= () => _canvasGroup!.Alpha;
-            _setAlpha ??= a => _canvasGroup!.Alpha = a;
             // Transparent at every start, a reused label as a new one.
             group.Alpha = 0f;
             _fadeSeq = tweens.Sequence(Owner)

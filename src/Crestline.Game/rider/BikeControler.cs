@@ -167,6 +167,7 @@ public sealed class BikeControler : Component
     protected override void OnStarted()
     {
         PrewarmPools();
+        PrepareCheers();
         Death = true;
         ChangeColorPP(0f);
         _trailRenderer = Get<BikeTrail>();
@@ -305,6 +306,19 @@ public sealed class BikeControler : Component
     public void UpdateVignetteAnimation()
     {
         if (profileShader is not null) profileShader.Intensity = VignIntensity;
+    }
+
+    // Chains longer than this are rare: their cheers are made when first shown.
+    private const int LongestPreparedChain = 40;
+
+    // Every cheer a race is likely to show, made with the scene.
+    private void PrepareCheers()
+    {
+        if (GameScript.Instance is not { } game) return;
+        game.PrepareLabel(Localize(CheerBounce), 0);
+        game.PrepareLabel(Localize(CheerFrenzy), 0);
+        for (int n = 1; n < PlayerMainController.FrenzyChain; n++) game.PrepareLabel(Localize(CheerPerfect), n);
+        for (int n = PlayerMainController.FrenzyChain; n <= LongestPreparedChain; n++) game.PrepareLabel(Localize(CheerFrenzy), n);
     }
 
     /// <summary>A bounce pad threw the bike: puffs at <paramref name="point"/> and a cheer.</summary>

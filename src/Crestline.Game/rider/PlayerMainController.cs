@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Crestline.Engine;
@@ -66,10 +65,20 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
 
     private readonly float kDiveV = -FastestFall;
     private readonly float kPerfectTakeOffVelocityY = 26f;
+
+    /// <summary>The perfect take-offs in a row from which a cheer is a frenzy.</summary>
+    public const int FrenzyChain = 4;
     // Made once: a method group handed to a timed call is a new delegate each take-off.
     private readonly Action _diveAgain;
+    private readonly Action _allowBoost;
+    private readonly Action _allowBounce;
 
-    public PlayerMainController() => _diveAgain = DiveAgain;
+    public PlayerMainController()
+    {
+        _diveAgain = DiveAgain;
+        _allowBoost = AllowBoost;
+        _allowBounce = AllowBounce;
+    }
     private bool _flying;
     private bool _diving;
     private int _nPerfectSlides;
@@ -244,7 +253,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
             if (n >= 3) Body.Velocity *= _incrmSpeed * n + 1f;
             if (_bikeControler is not null)
             {
-                if (n >= 4) _bikeControler.ShowFrenzy(n);
+                if (n >= FrenzyChain) _bikeControler.ShowFrenzy(n);
                 else _bikeControler.ShowPerfect(n);
             }
         }
@@ -467,7 +476,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         // The pad's throw is what the bike leaves with.
         _launchVelocity = Body.Velocity;
         canB = false;
-        StartRoutine(_SetCanBounce(BounceCooldown, true));
+        CallAfter(_allowBounce, BounceCooldown);
         Haptics.Play(HapticFeedback.HeavyImpact);
         if (_bikeControler is not null)
             _bikeControler.Bounce(contact.Points.Count > 0 ? contact.Points[0] : Transform.Position);
@@ -490,7 +499,7 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
     private void EndBoost(SceneObject boost)
     {
         canBoost = false;
-        StartRoutine(_SetCanBoost(BoostCooldown, true));
+        CallAfter(_allowBoost, BoostCooldown);
         var v = Body.Velocity * _bosstV;
         boost.Destroy();
         if (v.Z > BoostSpeedCap) v.Z = BoostSpeedCap;
@@ -533,15 +542,8 @@ public sealed class PlayerMainController : SingletonMB<PlayerMainController>
         return (int)finish.InverseTransformPoint(Transform.Position).Z;
     }
 
-    private IEnumerator _SetCanBounce(float delay, bool set)
-    {
-        yield return Wait.Seconds(delay);
-        canB = set;
-    }
+    // Timed calls, not routines: a routine's iterator is a new object each boost.
+    private void AllowBounce() => canB = true;
 
-    private IEnumerator _SetCanBoost(float delay, bool set)
-    {
-        yield return Wait.Seconds(delay);
-        canBoost = set;
-    }
+    private void AllowBoost() => canBoost = true;
 }

@@ -25,6 +25,7 @@ public static class RaceWiring
             };
         game.RaceStarted += ui.SetupGameStart;
         game.LabelAdded += ui.AddLabel;
+        game.LabelPrepared += text => ui.PrepareLabel(text);
         game.ResultsDue += ui.ShowWinUI;
         game.SceneReplacing += ui.ShowReplaceLayer;
     }

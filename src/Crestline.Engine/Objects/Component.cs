@@ -91,6 +91,9 @@ public abstract class Component : EngineObject
     /// <summary>Cancels this component's pending timed calls of the method named <paramref name="methodName"/>.</summary>
     public void CancelCalls(string methodName) => Runtime.TimedCalls.Cancel(this, methodName);
 
+    /// <summary>Cancels this component's pending timed calls of <paramref name="method"/>; unlike by name, it allocates nothing.</summary>
+    public void CancelCalls(Action method) => Runtime.TimedCalls.CancelMethod(this, method);
+
     /// <summary>Cancels all of this component's pending timed calls.</summary>
     public void CancelAllCalls() => Runtime.TimedCalls.Cancel(this, null);
 

@@ -13,7 +13,8 @@ public sealed class TimedCalls
     {
         public Component Owner = null!;
         public Action Method = null!;
-        public string Name = null!;
+        // Read from the delegate only when a call is looked up by name: reading it allocates.
+        public string? Name;
         public double DueAt;
         public float Repeat;
         public bool Cancelled;
@@ -40,7 +41,7 @@ public sealed class TimedCalls
         var entry = _free.Count > 0 ? _free.Pop() : new Entry();
         entry.Owner = owner;
         entry.Method = method;
-        entry.Name = method.Method.Name;
+        entry.Name = null;
         entry.DueAt = _clock.Time + Math.Max(0f, delay);
         entry.Repeat = repeatSeconds;
         entry.Cancelled = false;
@@ -53,20 +54,34 @@ public sealed class TimedCalls
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name))
-            {
-                _entries.RemoveAt(i);
-                End(e);
-            }
+            if (ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) CancelAt(i);
         }
+    }
+
+    internal void CancelMethod(Component owner, Action method)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (ReferenceEquals(e.Owner, owner) && e.Method.Equals(method)) CancelAt(i);
+        }
+    }
+
+    private void CancelAt(int i)
+    {
+        var e = _entries[i];
+        _entries.RemoveAt(i);
+        End(e);
     }
 
     internal bool IsPending(Component owner, string name)
     {
         foreach (var e in _entries)
-            if (ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
+            if (ReferenceEquals(e.Owner, owner) && NameOf(e) == name) return true;
         return false;
     }
+
+    private static string NameOf(Entry e) => e.Name ??= e.Method.Method.Name;
 
     internal void RunDue(Runtime runtime)
     {

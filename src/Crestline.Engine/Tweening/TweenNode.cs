@@ -20,7 +20,8 @@ internal sealed class TweenNode
     }
 
     public readonly TweenRunner Runner;
-    public readonly List<Entry> Entries = new();
+    // Room for a short sequence's parts (a squash, a fade in and out), so composing one allocates nothing.
+    public readonly List<Entry> Entries = new(4);
 
     public int Version;
     public TweenKind Kind;

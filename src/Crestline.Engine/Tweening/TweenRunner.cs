@@ -19,11 +19,19 @@ public sealed class TweenRunner
 
     private readonly Runtime _runtime;
     private readonly List<TweenNode> _active = new(64);
-    private readonly List<TweenNode> _ended = new();
-    private readonly Stack<TweenNode> _pool = new();
+    private readonly List<TweenNode> _ended = new(ReservedNodes);
+    private readonly Stack<TweenNode> _pool = new(ReservedNodes);
     private int _busy;
 
-    internal TweenRunner(Runtime runtime) => _runtime = runtime;
+    // A race runs about a dozen tweens at once (a level-12 race peaked at 11): made with the runtime,
+    // its first cheers and squashes take theirs from the pool.
+    private const int ReservedNodes = 32;
+
+    internal TweenRunner(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < ReservedNodes; i++) _pool.Push(new TweenNode(this));
+    }
 
     /// <summary>New tweens run on unscaled time when true (each tween can still switch).</summary>
     public bool DefaultUnscaled { get; set; }

@@ -355,7 +355,7 @@ public sealed class BikeControler : Component
             var poof = CreateIfRegistered(RideEffects.StarPoof, other.Transform.Position);
             poof?.Recycle(3f);
             Chime();
-            CancelCalls(nameof(ResetPitchCoins));
+            CancelCalls(_resetPitchCoins);
             CallAfter(_resetPitchCoins, CoinRunSeconds);
         }
         else if (other.Tag == "LastBoost")

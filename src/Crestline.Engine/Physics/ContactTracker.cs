@@ -50,6 +50,16 @@ internal sealed class ContactTracker
 
     public int SeparationSteps { get; set; } = 4;
 
+    /// <summary>Room for <paramref name="pairs"/> object pairs in touch at once, pairs built ahead.</summary>
+    public void Reserve(int pairs)
+    {
+        _byKey.EnsureCapacity(pairs);
+        _pairs.EnsureCapacity(pairs);
+        _releaseAfterDispatch.EnsureCapacity(pairs);
+        _pool.EnsureCapacity(pairs);
+        while (_pool.Count + _pairs.Count < pairs) _pool.Push(new ContactPair());
+    }
+
     public int PairCount => _pairs.Count;
 
     public void AfterStep(List<BodyLink> moving)

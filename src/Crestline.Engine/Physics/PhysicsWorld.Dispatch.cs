@@ -12,13 +12,13 @@ namespace Crestline.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Pairs being ended or told at once; a hook run from there can come back, and each call keeps to its own tail.
-    private readonly List<ContactPair> _endingContacts = new();
-    private readonly List<TriggerPair> _endingOverlaps = new();
+    private readonly List<ContactPair> _endingContacts = new(16);
+    private readonly List<TriggerPair> _endingOverlaps = new(16);
     // The pair whose begin or enter the dispatch is delivering, and who has heard it so far: a hook that
     // ends the pair meanwhile (a pickup switching itself off) must not tell the others an end before the begin.
     private object? _announcing;
     private bool _endedWhileAnnouncing;
-    private readonly List<(Component Component, bool SideA)> _heardBegin = new();
+    private readonly List<(Component Component, bool SideA)> _heardBegin = new(8);
 
     private static readonly Action<Component, Contact> ContactBeganHook = static (c, contact) => c.OnContactBegan(contact);
     private static readonly Action<Component, Contact> ContactEndedHook = static (c, contact) => c.OnContactEnded(contact);

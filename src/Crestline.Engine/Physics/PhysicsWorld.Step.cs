@@ -43,7 +43,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The simulation keeps freed tree nodes and islands for reuse in stacks that start small: the race
     /// taking course pieces away behind the racers grew them by 15 KB a piece. Once the loaded scene is
-    /// in (its first step), they get room for everything it holds.
+    /// in (its first step), they get room for everything it holds, and the contact pools and lists room
+    /// for its moving bodies.
     /// </summary>
     private void MakeRoomForRemovals()
     {
@@ -51,6 +52,16 @@ public sealed partial class PhysicsWorld
         // A leaf per shape and an inner node above each but the first.
         FreeTreeNodes(tree).EnsureCapacity(2 * tree.Proxies.Count);
         FreeIslands(_world).EnsureCapacity(_world.RigidBodies.Count);
+        // And room for the contacts and swept tests of its moving bodies.
+        int shapes = 0;
+        foreach (var link in _moving)
+        {
+            shapes += link.Body.Shapes.Count;
+            SimulationRoom.ConnectionsOf(link.Body).EnsureCapacity(_moving.Count);
+        }
+        SimulationRoom.Reserve(_world, _moving.Count, shapes);
+        _contacts.Reserve(2 * _moving.Count);
+        Triggers.Reserve(2 * _moving.Count);
     }
 
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "freeNodes")]

@@ -36,6 +36,16 @@ internal sealed class TriggerTracker
 
     public int PairCount => _pairs.Count;
 
+    /// <summary>Room for <paramref name="pairs"/> overlaps at once, pairs built ahead.</summary>
+    public void Reserve(int pairs)
+    {
+        _byKey.EnsureCapacity(pairs);
+        _pairs.EnsureCapacity(pairs);
+        _releaseAfterDispatch.EnsureCapacity(pairs);
+        _pool.EnsureCapacity(pairs);
+        while (_pool.Count + _pairs.Count < pairs) _pool.Push(new TriggerPair());
+    }
+
     /// <summary>Called from the contact filter, inside the step.</summary>
     public void Touch(Collider x, Collider y, int step)
     {

@@ -9,7 +9,8 @@ namespace Crestline.Engine.Physics;
 /// </summary>
 public sealed class Contact
 {
-    private readonly List<Vector3> _points = new(4);
+    // Up to four points per touching shape pair, and a body on a mesh touches a few triangles at once.
+    private readonly List<Vector3> _points = new(16);
 
     internal Contact() { }
 

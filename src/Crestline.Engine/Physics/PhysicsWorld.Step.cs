@@ -234,7 +234,8 @@ public sealed partial class PhysicsWorld
             if (collider.ReadyShapes is { } ready && collider.ReadyPose == PoseIn(link, collider)) collider.Shapes.AddRange(ready);
             else collider.BuildShapes(PoseIn(link, collider), collider.Shapes);
             collider.ReadyShapes = null;
-            if (collider.Shapes.Count > 0) link.Body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            // One by one: the simulation walks a list it is handed as an enumerable, which allocates.
+            foreach (var shape in collider.Shapes) link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             foreach (var shape in collider.Shapes)
             {
                 _colliderByShape[shape.ShapeId] = collider;

@@ -13,8 +13,9 @@ namespace Crestline.Engine.UI;
 public sealed class UiSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _ordered = new();
+    // Room for a scene's canvases and the cheers that come and go on top, so a race adds none.
+    private readonly List<Canvas> _canvases = new(64);
+    private readonly List<Canvas> _ordered = new(64);
     private readonly List<UiNode> _nodes = new(128);
     private UiControl? _pressed;
 

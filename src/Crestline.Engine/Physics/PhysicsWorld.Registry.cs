@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
     // triangles; room for them from the start keeps a race from allocating. Its order stays the same.
     private const int MovingBodyContacts = 64;
     private const int CourseBodyContacts = 64;
+    private const int SolidBodyContacts = 8;
 
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Jitter2.Dynamics.Arbiter> ContactsOf(Jitter2.Dynamics.RigidBody body);

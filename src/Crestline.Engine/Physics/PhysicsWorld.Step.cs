@@ -211,8 +211,10 @@ public sealed partial class PhysicsWorld
     {
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        // A piece of the course meets every racer on many triangles.
+        // A piece of the course meets every racer on many triangles; any other solid, a racer or two
+        // now and then (a trigger never has contacts).
         if (!collider.MovesWithBody) ContactsOf(body).EnsureCapacity(CourseBodyContacts);
+        else if (!collider.IsTrigger) ContactsOf(body).EnsureCapacity(SolidBodyContacts);
         var link = new BodyLink(++_nextLinkId, collider.Owner, null, body);
         Watch(link);
         return link;

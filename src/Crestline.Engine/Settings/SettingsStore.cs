@@ -19,7 +19,10 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Unscaled seconds between the first unsaved change and the automatic save.</summary>
     public const float AutosaveDelaySeconds = 1f;
 
-    private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
+    // Room for a game's keys from the start (the game has about fifty): a key first written mid-race (a
+    // first finish's jump) then adds no room. A file's keys come on top, with the same room to spare.
+    private const int RoomForKeys = 64;
+    private readonly Dictionary<string, SettingValue> _values = new(RoomForKeys, StringComparer.Ordinal);
     private readonly Log _log;
     // Keys already reported as held or clamped: each is reported once.
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -219,6 +222,7 @@ public sealed class SettingsStore : IDisposable
 
         var contents = SettingsFile.Read(bytes);
         foreach (var (key, value) in contents.Values) _values[key] = value;
+        _values.EnsureCapacity(_values.Count + RoomForKeys);
         if (contents.Problems.Count == 0)
         {
             // Rewritten with an end line by the next save, so a later cut is noticed.

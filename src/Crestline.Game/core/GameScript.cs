@@ -30,6 +30,10 @@ public sealed class GameScript : SingletonMB<GameScript>
     private bool touched;
     private int _winPlace, _winDistance;
     private readonly Dictionary<(string Cheer, int Chain), string> _chainTexts = new();
+    // Made once: a method group handed to a timed call is a new delegate at each win.
+    private readonly Action _showResults;
+
+    public GameScript() => _showResults = ShowResults;
 
     /// <summary>The creative-capture layer; destroyed when the race starts. Set in the scene.</summary>
     public SceneObject? cmLayer;
@@ -112,7 +116,7 @@ public sealed class GameScript : SingletonMB<GameScript>
         Pellmark.OnGameFinished(_levelNumber);
         MultiPlayersControler.Instance!.SomeOneWon();
         (_winPlace, _winDistance) = (MultiPlayersControler.Instance!.MainPlayerLevel, distance);
-        CallAfter(ShowResults, ResultsDelaySeconds);
+        CallAfter(_showResults, ResultsDelaySeconds);
     }
 
     /// <summary>Opens the results with the place and distance of the win.</summary>

@@ -20,6 +20,12 @@ public sealed class FXManager : SingletonMB<FXManager>
     /// <summary>Confetti. Set in the scene.</summary>
     public Template? _conf = RideEffects.Confetti;
 
+    // The confetti of the landing, built with the scene: the first dunk of a race would build it mid-jump.
+    protected override void OnStarted()
+    {
+        if (_conf is not null) Runtime.Pool(_conf).Prewarm(1);
+    }
+
     /// <summary>The boost burst under <paramref name="parent"/>, riding along with it for 6 s.</summary>
     public void NewBoostPart2(Transform parent) => Attach(_boostPart2, parent)?.Recycle(BurstSeconds);
 

@@ -153,6 +153,7 @@ public sealed class Scenes
         var old = Current;
         for (int i = old.Roots.Count - 1; i >= 0; i--)
             _runtime.DestroyNow(old.Roots[i]);
+        _runtime.Ui.ForgetDestroyed();
         _runtime.Physics.StartOverIfEmpty();
         _runtime.Clock.RestartStepSchedule();
 

@@ -85,8 +85,8 @@ public sealed class Scenes
     /// <summary>All components of type T on active objects of the loaded scenes, in hierarchy order.</summary>
     public void FindAllActive<T>(List<T> results) where T : class
     {
-        foreach (var root in Current.Roots) Collect(root, results);
-        foreach (var root in KeptScene.Roots) Collect(root, results);
+        CollectRoots(Current, results);
+        CollectRoots(KeptScene, results);
     }
 
     /// <summary>The first active object named <paramref name="name"/> in the loaded scenes.</summary>
@@ -104,11 +104,19 @@ public sealed class Scenes
 
     private static bool IsActiveComponent<T>(T found) => found is not Component c || c.Owner.ActiveInHierarchy;
 
+    private static void CollectRoots<T>(Scene scene, List<T> results) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results);
+    }
+
     private static void Collect<T>(SceneObject obj, List<T> results) where T : class
     {
         if (!obj.ActiveInHierarchy) return;
         obj.GetAll(results);
-        foreach (var child in obj.Children) Collect(child, results);
+        // By index: a foreach over the interface boxes an enumerator per object, megabytes on a start menu.
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], results);
     }
 
     internal void Keep(SceneObject obj)

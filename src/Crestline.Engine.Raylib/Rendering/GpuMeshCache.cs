@@ -24,8 +24,15 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
     /// </summary>
     public const int UnloadVerticesPerFrame = 16_384;
 
+    /// <summary>
+    /// Unloads that make a batch worth giving back to the system (see <see cref="UnloadIdle"/>): a whole
+    /// race's meshes are several hundred thousand vertices, a few meshes gone idle in a race far fewer.
+    /// </summary>
+    public const int ReleaseVertices = 65_536;
+
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<Mesh> _idle = new();
+    private int _unloadedInBatch;
 
     public GpuMeshCache() : this(RaylibMeshUploader.Instance)
     {
@@ -69,9 +76,10 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
     /// <summary>
     /// Called once a frame, after the frame's draws: every <see cref="ScanFrames"/> frames the meshes idle
     /// too long join a queue, and each frame unloads from it up to <see cref="UnloadVerticesPerFrame"/>
-    /// vertices. A mesh drawn again while it waits stays.
+    /// vertices. A mesh drawn again while it waits stays. True on the frame that empties a queue whose
+    /// unloads came to <see cref="ReleaseVertices"/> or more: the memory they freed is worth handing back.
     /// </summary>
-    public void UnloadIdle(long frame)
+    public bool UnloadIdle(long frame)
     {
         if (_idle.Count == 0 && frame % ScanFrames == 0)
             foreach (var (mesh, entry) in _entries)
@@ -88,7 +96,12 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
             Unload(entry);
             _entries.Remove(next);
             budget -= Math.Max(1, vertices);
+            _unloadedInBatch += vertices;
         }
+        if (_idle.Count > 0 || _unloadedInBatch == 0) return false;
+        bool large = _unloadedInBatch >= ReleaseVertices;
+        _unloadedInBatch = 0;
+        return large;
     }
 
     public void Dispose()

@@ -78,9 +78,20 @@ internal sealed class RaylibMeshUploader : IMeshUploader
         }
     }
 
+    // Unload frees whatever is left, and freeing null is nothing.
+    private static unsafe void ReleaseCpuCopy(ref Raylib_cs.Mesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Colors);
+        Raylib.MemFree(gpu.Indices);
+        gpu.Vertices = null;
+        gpu.Colors = null;
+        gpu.Indices = null;
+    }
+
     private static Raylib_cs.Mesh UploadPart(Vector3[] positions, Rgba[] colors, int[] indices)
     {
-        // Raylib frees these buffers on unload, so they must be its own allocations, not managed arrays.
+        // Raylib's own allocations, not managed arrays: they go through its allocator and so must be freed.
         var gpu = new Raylib_cs.Mesh(positions.Length, indices.Length / 3);
         gpu.AllocVertices();
         gpu.AllocColors();
@@ -91,6 +102,9 @@ internal sealed class RaylibMeshUploader : IMeshUploader
         var gpuIndices = gpu.IndicesAs<ushort>();
         for (int i = 0; i < indices.Length; i++) gpuIndices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref gpu, false);
+        // The buffers now hold the data: raylib's copy would only sit in the native heap until unload,
+        // and a race's worth of them, freed while the next race allocates, fragments it.
+        ReleaseCpuCopy(ref gpu);
         return gpu;
     }
 }

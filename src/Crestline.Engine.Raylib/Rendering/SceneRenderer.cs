@@ -38,7 +38,9 @@ internal sealed class SceneRenderer : IDisposable
             DrawRenderers(scene.Renderers, new Frustum(view * projection), FogHorizon(camera, scene.Atmosphere), frame, probe);
             End();
         }
-        _meshes.UnloadIdle(frame);
+        // The old race's meshes, unloaded a few at a time after a reload, leave the C heap with that
+        // race's worth of free pages, resident until trimmed.
+        if (_meshes.UnloadIdle(frame)) NativeHeap.ReleaseFreePages();
     }
 
     public void Dispose()

@@ -89,10 +89,8 @@ public sealed class Scenes
     /// <summary>All components of type T on active objects of the loaded scenes, in hierarchy order.</summary>
     public void FindAllActive<T>(List<T> results) where T : class
     {
-        var roots = Current.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results);
-        roots = KeptScene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results);
+        CollectRoots(Current, results);
+        CollectRoots(KeptScene, results);
     }
 
     /// <summary>The first active object named <paramref name="name"/> in the loaded scenes.</summary>
@@ -110,10 +108,17 @@ public sealed class Scenes
 
     private static bool IsActiveComponent<T>(T found) => found is not Component c || c.Owner.ActiveInHierarchy;
 
+    private static void CollectRoots<T>(Scene scene, List<T> results) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results);
+    }
+
     private static void Collect<T>(SceneObject obj, List<T> results) where T : class
     {
         if (!obj.ActiveInHierarchy) return;
         obj.GetAll(results);
+        // By index: a foreach over the interface boxes an enumerator per object, megabytes on a start menu.
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], results);
     }
@@ -160,6 +165,7 @@ public sealed class Scenes
         var old = Current;
         for (int i = old.Roots.Count - 1; i >= 0; i--)
             _runtime.DestroyNow(old.Roots[i]);
+        _runtime.Ui.ForgetDestroyed();
         _runtime.Physics.StartOverIfEmpty();
         _runtime.Clock.RestartStepSchedule();
 

@@ -225,6 +225,18 @@ public sealed class UiNavigator
         return true;
     }
 
+    /// <summary>Drops the destroyed scene's controls; see <see cref="UiSystem.ForgetDestroyed"/>.</summary>
+    internal void ForgetDestroyed()
+    {
+        _targets.Clear();
+        _pagers.Clear();
+        _ordered.Clear();
+        _sliding.Clear();
+        _recent.RemoveAll(static c => c.Owner.IsDestroyed);
+        if (Current?.Owner.IsDestroyed == true) Current = null;
+        if (_following?.Owner.IsDestroyed == true) _following = null;
+    }
+
     private void Select(UiControl? control)
     {
         Current = control;

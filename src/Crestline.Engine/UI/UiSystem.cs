@@ -67,6 +67,19 @@ public sealed class UiSystem
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>
+    /// Lets go of the last paint list and of the destroyed scene's controls. Runs when a load has destroyed
+    /// the old scene: until the next paint, they would keep that whole scene reachable.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        _nodes.Clear();
+        _ordered.Clear();
+        if (_pressed?.Owner.IsDestroyed == true) _pressed = null;
+        if (Focused?.Owner.IsDestroyed == true) Focused = null;
+        Navigation.ForgetDestroyed();
+    }
+
     /// <summary>The frame's paint list: every visible object under a live canvas, in drawing order.</summary>
     internal IReadOnlyList<UiNode> Collect()
     {

@@ -22,10 +22,10 @@ public static partial class GameScene
         card.SetActive(false);
         var shop = card.Add<Shop>();
         (shop.Screen, shop.ui, shop._bikeSkin) = (screen, mainUi, bikeSkin);
-        shop.bannerYe = Banner(UiStyle.Sun);
-        shop.bannerGray = Banner(UiStyle.Muted);
+        shop.bannerYe = SunBanner.Value;
+        shop.bannerGray = MutedBanner.Value;
         shop.popSound = card.Add<AudioSource>();
-        shop.popSound.Clip = AudioClip.Generate("ShopPop", 0.12f, t => MathF.Sin(MathF.Tau * (520f + 700f * t) * t) * MathF.Exp(-t * 30f) * 0.6f);
+        shop.popSound.Clip = ShopPop.Value;
         shop.popSound.Group = GameAudio.Instance?.Effects;
 
         var back = ScreenKit.Button(card, "Back", "BACK", UiStyle.Sky, TopLeft, new Vector2(0f, 12f), 150f, 72f, 28f).OnClick(shop.Back);
@@ -188,6 +188,14 @@ public static partial class GameScene
         }
         return frame;
     }
+
+    // Made once, as the other pictures and clips are: the window keeps a texture for every picture it has
+    // drawn and the sound device a sound for every clip it has played, so one made per race is one more
+    // every race.
+    private static readonly Lazy<UiPicture> SunBanner = new(() => Banner(UiStyle.Sun));
+    private static readonly Lazy<UiPicture> MutedBanner = new(() => Banner(UiStyle.Muted));
+    private static readonly Lazy<AudioClip> ShopPop = new(() =>
+        AudioClip.Generate("ShopPop", 0.12f, t => MathF.Sin(MathF.Tau * (520f + 700f * t) * t) * MathF.Exp(-t * 30f) * 0.6f));
 
     // A ribbon: a band with a notch at each end.
     private static UiPicture Banner(Rgba colour)

@@ -66,11 +66,15 @@ public static partial class GameScene
         pauseButton.Get<UiButton>()!.OnClick(pause.Pause);
     }
 
-    // A short bright pop; its pitch is varied for each label.
+    // A short bright pop; its pitch is varied for each label. Made once: the sound device keeps every
+    // clip it has played, so a clip made per race would be a new sound every race.
+    private static readonly Lazy<AudioClip> LabelPop = new(() =>
+        AudioClip.Generate("LabelPop", 0.14f, t => MathF.Sin(MathF.Tau * (660f + 900f * t) * t) * MathF.Exp(-t * 28f) * 0.6f));
+
     private static AudioSource LabelSound(SceneObject owner)
     {
         var source = owner.Add<AudioSource>();
-        source.Clip = AudioClip.Generate("LabelPop", 0.14f, t => MathF.Sin(MathF.Tau * (660f + 900f * t) * t) * MathF.Exp(-t * 28f) * 0.6f);
+        source.Clip = LabelPop.Value;
         source.Group = GameAudio.Instance?.Effects;
         return source;
     }

@@ -71,4 +71,22 @@ public sealed class GpuMeshCacheTests
         Draw(cache, kept, scan + 2);
         Assert.Equal(3, uploader.Uploads);
     }
+
+    [Theory]
+    [InlineData(20, GpuMeshCache.UnloadVerticesPerFrame / 4, 1)] // a race's meshes after a reload
+    [InlineData(3, 1_000, 0)] // a few meshes gone idle in a race
+    public void UnloadIdle_ReportsOnceWhenALargeBatchIsAllUnloaded(int meshes, int vertices, int reports)
+    {
+        var uploader = new CountingUploader();
+        var cache = new GpuMeshCache(uploader);
+        foreach (var mesh in Enumerable.Range(0, meshes).Select(_ => MeshOf(vertices)).ToList()) Draw(cache, mesh, 0);
+
+        var reported = new List<int>();
+        for (long frame = 1; frame < 5000; frame++)
+            if (cache.UnloadIdle(frame)) reported.Add(uploader.UnloadedVertices);
+
+        Assert.Equal(meshes * vertices, uploader.UnloadedVertices);
+        // Reported only with the batch's last unload done: the freed memory is all there to hand back.
+        Assert.Equal(Enumerable.Repeat(meshes * vertices, reports), reported);
+    }
 }

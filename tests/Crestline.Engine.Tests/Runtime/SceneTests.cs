@@ -89,4 +89,25 @@ public sealed class SceneTests
         Assert.Equal("Game", host.Runtime.Scenes.Current.Name);
         Assert.NotNull(host.Runtime.Scenes.FindObject("track"));
     }
+
+    [Fact]
+    public void FindAllActive_WalksAHierarchyWithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene((rt, _) =>
+        {
+            var root = rt.CreateObject("root");
+            for (int i = 0; i < 20; i++) rt.CreateObject("child", rt.CreateObject("branch", root)).Add<Recorder>();
+        });
+        var found = new List<Recorder>(32);
+        host.Runtime.Scenes.FindAllActive(found);
+
+        found.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Runtime.Scenes.FindAllActive(found);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20, found.Count);
+        Assert.True(allocated == 0, $"a search of the scene allocates nothing (allocated {allocated} bytes)");
+    }
 }

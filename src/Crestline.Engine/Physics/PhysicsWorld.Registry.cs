@@ -22,6 +22,40 @@ public sealed partial class PhysicsWorld
     private bool _homesDirty;
     private int _nextLinkId;
     private int _nextColliderId;
+    // A scene being torn down takes a few thousand bodies and colliders out: each leaves the lists and the
+    // simulation once, all together, when the tear-down ends (see EndTearDown), and not at all from a
+    // simulation that then starts over. One by one, the lists' searches and the simulation's removals of
+    // shapes from its tree made up half of a reload's tear-down.
+    private bool _tearingDown;
+    private readonly List<Jitter2.Dynamics.RigidBody> _removedWhileTearingDown = new();
+
+    /// <summary>The current scene is about to be torn down: see <see cref="EndTearDown"/>.</summary>
+    internal void BeginTearDown() => _tearingDown = true;
+
+    /// <summary>
+    /// The scene is torn down: what left the registry meanwhile leaves its lists and the simulation now,
+    /// and with nothing left the simulation starts over, ids and orders included, so a reloaded scene moves
+    /// exactly as it did the first time.
+    /// </summary>
+    internal void EndTearDown()
+    {
+        if (!_tearingDown) return;
+        _tearingDown = false;
+        int kept = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.Unlisting) collider.Unlisting = false;
+            else _colliders[kept++] = collider;
+        }
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+        _moving.RemoveAll(static link => link.Removed);
+        _statics.RemoveAll(static link => link.Removed);
+        if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count > 0 && !_disposed)
+            foreach (var body in _removedWhileTearingDown) _world.Remove(body);
+        _removedWhileTearingDown.Clear();
+        StartOverIfEmpty();
+    }
 
     internal void AddBody(RigidBody rigid)
     {
@@ -49,7 +83,7 @@ public sealed partial class PhysicsWorld
         if (rigid.Link is not { } link) return;
         rigid.Remember(link);
         rigid.Link = null;
-        _moving.Remove(link);
+        if (!_tearingDown) _moving.Remove(link);
         RemoveLink(link);
     }
 
@@ -62,7 +96,9 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
-        _colliders.Add(collider);
+        // Left and back again while a scene is torn down: it is still in the list.
+        if (collider.Unlisting) collider.Unlisting = false;
+        else _colliders.Add(collider);
         _homesDirty = true;
     }
 
@@ -93,7 +129,8 @@ public sealed partial class PhysicsWorld
 
     private void Forget(Collider collider)
     {
-        _colliders.Remove(collider);
+        if (_tearingDown) collider.Unlisting = true;
+        else _colliders.Remove(collider);
         if (collider.Link is not { } link) return;
         // The last collider of a static body (a track piece leaving): dropping the body takes its hundreds
         // of triangles out at once, far cheaper than unpicking them from it one by one first.
@@ -164,7 +201,7 @@ public sealed partial class PhysicsWorld
     private void RemoveStatic(BodyLink link)
     {
         link.Owner.Transform.Changed = null;
-        _statics.Remove(link);
+        if (!_tearingDown) _statics.Remove(link);
         _staticByObject.Remove(link.Owner);
         RemoveLink(link);
     }
@@ -182,7 +219,8 @@ public sealed partial class PhysicsWorld
             collider.Link = null;
         }
         link.Colliders.Clear();
-        if (!_disposed) _world.Remove(link.Body);
+        if (_tearingDown) _removedWhileTearingDown.Add(link.Body);
+        else if (!_disposed) _world.Remove(link.Body);
         // Colliders of the removed body that stay live fall back to a body further up, or become static.
         _homesDirty = true;
     }

@@ -46,12 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
         return world;
     }
 
-    /// <summary>
-    /// Called when a scene has been torn down: with no body or collider left (nothing kept across the load
-    /// has one), the simulation starts over empty, ids and orders included, so a reloaded scene moves
-    /// exactly as it did the first time. Gravity and the layer table stay.
-    /// </summary>
-    internal void StartOverIfEmpty()
+    // With no body or collider left (nothing kept across the load has one), the simulation starts over
+    // empty. Gravity and the layer table stay.
+    private void StartOverIfEmpty()
     {
         if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count > 0) return;
         var gravity = _world.Gravity;

@@ -151,9 +151,16 @@ public sealed class Scenes
         var (name, build) = _registry[buildIndex];
         Loading?.Invoke(name);
         var old = Current;
-        for (int i = old.Roots.Count - 1; i >= 0; i--)
-            _runtime.DestroyNow(old.Roots[i]);
-        _runtime.Physics.StartOverIfEmpty();
+        _runtime.Physics.BeginTearDown();
+        try
+        {
+            for (int i = old.Roots.Count - 1; i >= 0; i--)
+                _runtime.DestroyNow(old.Roots[i]);
+        }
+        finally
+        {
+            _runtime.Physics.EndTearDown();
+        }
         _runtime.Clock.RestartStepSchedule();
 
         var scene = new Scene(name, buildIndex);

@@ -16,9 +16,9 @@ public sealed partial class PhysicsWorld
     // Statics edited since the last sync (moved, or colliders changed): a course holds hundreds of them
     // and they hardly ever move, so only these are looked at before a step.
     private readonly List<BodyLink> _staticsToSync = new();
-    private Dictionary<SceneObject, BodyLink> _staticByObject = new();
+    private readonly Dictionary<SceneObject, BodyLink> _staticByObject = new();
     private readonly List<Collider> _colliders = new();
-    private Dictionary<ulong, Collider> _colliderByShape = new();
+    private readonly Dictionary<ulong, Collider> _colliderByShape = new();
     private bool _homesDirty;
     private int _nextLinkId;
     private int _nextColliderId;

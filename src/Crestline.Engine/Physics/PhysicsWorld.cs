@@ -55,8 +55,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
         _world = NewWorld();
         _world.Gravity = gravity;
-        _staticByObject = new Dictionary<SceneObject, BodyLink>();
-        _colliderByShape = new Dictionary<ulong, Collider>();
+        // Emptied, not made anew: the next scene is about as large, and filling a fresh table shape by
+        // shape grew it step by step through the first step's sync.
+        _staticByObject.Clear();
+        _colliderByShape.Clear();
         _events.Clear();
         _staticsToSync.Clear();
         _contacts = new ContactTracker(_colliderByShape, _events);

@@ -29,6 +29,9 @@ public sealed class Scenes
     /// <summary>Raised just before a load replaces the current scene (after the old scene's frame work).</summary>
     public event Action<string>? Loading;
 
+    /// <summary>Raised once the old scene's objects are destroyed, before the new scene is built.</summary>
+    public event Action? TornDown;
+
     /// <summary>Raised once the new scene's objects are created and enabled.</summary>
     public event Action<Scene>? Loaded;
 
@@ -162,6 +165,7 @@ public sealed class Scenes
             _runtime.Physics.EndTearDown();
         }
         _runtime.Clock.RestartStepSchedule();
+        TornDown?.Invoke();
 
         var scene = new Scene(name, buildIndex);
         Current = scene;

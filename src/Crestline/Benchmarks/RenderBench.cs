@@ -31,6 +31,7 @@ internal static class RenderBench
         var window = new DesktopBackend(GameHost.WindowTitle, width, height);
         using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed), backend: new ScriptedInputBackend(window));
         var runtime = race.Runtime;
+        using var collections = LoadCollections.Attach(runtime);
         var frames = new double[MeasuredFrames];
         double simulation = 0, submit = 0, ui = 0, swap = 0;
         long triangles = 0, drawCalls = 0;

@@ -13,14 +13,10 @@ internal sealed class GameHost
     /// <summary>Headless frames are this long, whatever the wall clock says, so runs repeat exactly.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
 
-    /// <summary>How long after a scene load the old scene's garbage is collected: past the new scene's first frames, which build the course.</summary>
-    private const double CollectSecondsAfterLoad = 2.0;
-
     private readonly HostOptions _options;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly Action<Runtime>? _afterFrame;
-    private double _collectAt = double.NaN;
 
     /// <param name="afterFrame">Looks at the runtime after every frame (for tests).</param>
     public GameHost(HostOptions options, TextWriter output, TextWriter error, Action<Runtime>? afterFrame = null)
@@ -75,7 +71,7 @@ internal sealed class GameHost
         using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings, Random = seeds });
         seeds?.Follow(runtime);
         GameSetup.Install(runtime, _options.Interstitials, _options.Capture);
-        runtime.Scenes.Loaded += _ => _collectAt = runtime.Clock.UnscaledTime + CollectSecondsAfterLoad;
+        using var collections = LoadCollections.Attach(runtime);
         var player = _options.Autoplay is int races ? new AutoplayPlayer(runtime, scripted!, races, _output, seeds) : null;
         Loop(runtime, player);
 
@@ -99,17 +95,6 @@ internal sealed class GameHost
         }
     }
 
-    // A load leaves the old scene's meshes and bodies as garbage, and a race allocates next to nothing, so
-    // the collector let them pile up race after race (the window grew from 205 to 270 MB over 100 races).
-    // A background collection returns them without stopping the game; started with the load, it slowed
-    // the course's build in the first frames.
-    private void CollectAfterLoad(Runtime runtime)
-    {
-        if (!(runtime.Clock.UnscaledTime >= _collectAt)) return;
-        _collectAt = double.NaN;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-    }
-
     // WARNING: the frame time is measured between the starts of consecutive frames; measuring only
     // the tick would leave out the pacing wait and run the game too fast.
     private void Loop(Runtime runtime, AutoplayPlayer? player)
@@ -121,7 +106,6 @@ internal sealed class GameHost
         {
             player?.BeforeFrame();
             runtime.Tick(seconds);
-            CollectAfterLoad(runtime);
             _afterFrame?.Invoke(runtime);
             if (player is { IsDone: true }) return;
             if (runtime.QuitRequested || runtime.Backend.CloseRequested || frame >= _options.Frames)

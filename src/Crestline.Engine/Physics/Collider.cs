@@ -28,6 +28,8 @@ public abstract class Collider : Component
     internal BodyLink? Link { get; set; }
     /// <summary>Disabled but kept in the simulation, ignored, until enabled again or destroyed (see <see cref="PhysicsWorld.RemoveCollider"/>).</summary>
     internal bool Parked { get; set; }
+    /// <summary>Left the registry while a scene is torn down; still in its list until the tear-down ends.</summary>
+    internal bool Unlisting { get; set; }
     internal List<RigidBodyShape> Shapes { get; } = new(1);
     /// <summary>Shapes built ahead, while the scene loaded, for the pose they were built at (see <see cref="PhysicsWorld.PrepareStatics"/>).</summary>
     internal List<RigidBodyShape>? ReadyShapes { get; set; }

@@ -31,6 +31,8 @@ public sealed class MeshCollider : Collider
         var vertices = new JVector[positions.Length];
         for (int i = 0; i < positions.Length; i++) vertices[i] = pose.ToBody(positions[i] + Center).ToJitter();
         var triangles = new TriangleMesh(vertices, _mesh.Indices, ignoreDegenerated: true);
+        // A shape a triangle: room for all of them first, where adding them one by one grew the list step by step.
+        into.EnsureCapacity(into.Count + triangles.Indices.Length);
         into.AddRange(TriangleShape.CreateAllShapes(triangles));
     }
 }

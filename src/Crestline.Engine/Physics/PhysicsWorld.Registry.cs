@@ -16,15 +16,49 @@ public sealed partial class PhysicsWorld
     // Statics edited since the last sync (moved, or colliders changed): a course holds hundreds of them
     // and they hardly ever move, so only these are looked at before a step.
     private readonly List<BodyLink> _staticsToSync = new();
-    private Dictionary<SceneObject, BodyLink> _staticByObject = new();
+    private readonly Dictionary<SceneObject, BodyLink> _staticByObject = new();
     private readonly List<Collider> _colliders = new();
-    private Dictionary<ulong, Collider> _colliderByShape = new();
+    private readonly Dictionary<ulong, Collider> _colliderByShape = new();
     // Static bodies made while a scene loads for pooled triggers not yet shown, each waiting for its
     // object's first showing, when its shapes join the simulation as a body made then would.
-    private Dictionary<SceneObject, BodyLink> _prepared = new();
+    private readonly Dictionary<SceneObject, BodyLink> _prepared = new();
     private bool _homesDirty;
     private int _nextLinkId;
     private int _nextColliderId;
+    // A scene being torn down takes a few thousand bodies and colliders out: each leaves the lists and the
+    // simulation once, all together, when the tear-down ends (see EndTearDown), and not at all from a
+    // simulation that then starts over. One by one, the lists' searches and the simulation's removals of
+    // shapes from its tree made up half of a reload's tear-down.
+    private bool _tearingDown;
+    private readonly List<Jitter2.Dynamics.RigidBody> _removedWhileTearingDown = new();
+
+    /// <summary>The current scene is about to be torn down: see <see cref="EndTearDown"/>.</summary>
+    internal void BeginTearDown() => _tearingDown = true;
+
+    /// <summary>
+    /// The scene is torn down: what left the registry meanwhile leaves its lists and the simulation now,
+    /// and with nothing left the simulation starts over, ids and orders included, so a reloaded scene moves
+    /// exactly as it did the first time.
+    /// </summary>
+    internal void EndTearDown()
+    {
+        if (!_tearingDown) return;
+        _tearingDown = false;
+        int kept = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.Unlisting) collider.Unlisting = false;
+            else _colliders[kept++] = collider;
+        }
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+        _moving.RemoveAll(static link => link.Removed);
+        _statics.RemoveAll(static link => link.Removed);
+        if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count + _prepared.Count > 0 && !_disposed)
+            foreach (var body in _removedWhileTearingDown) _world.Remove(body);
+        _removedWhileTearingDown.Clear();
+        StartOverIfEmpty();
+    }
 
     internal void AddBody(RigidBody rigid)
     {
@@ -53,7 +87,7 @@ public sealed partial class PhysicsWorld
         if (rigid.Link is not { } link) return;
         rigid.Remember(link);
         rigid.Link = null;
-        _moving.Remove(link);
+        if (!_tearingDown) _moving.Remove(link);
         RemoveLink(link);
     }
 
@@ -66,7 +100,9 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
-        _colliders.Add(collider);
+        // Left and back again while a scene is torn down: it is still in the list.
+        if (collider.Unlisting) collider.Unlisting = false;
+        else _colliders.Add(collider);
         _homesDirty = true;
     }
 
@@ -118,7 +154,11 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         collider.ReadyShapes = null;
-        if (_prepared.Remove(collider.Owner, out var prepared)) _world.Remove(prepared.Body);
+        if (_prepared.Remove(collider.Owner, out var prepared))
+        {
+            if (_tearingDown) _removedWhileTearingDown.Add(prepared.Body);
+            else _world.Remove(prepared.Body);
+        }
         if (!collider.Parked) return;
         collider.Parked = false;
         Forget(collider);
@@ -126,7 +166,8 @@ public sealed partial class PhysicsWorld
 
     private void Forget(Collider collider)
     {
-        _colliders.Remove(collider);
+        if (_tearingDown) collider.Unlisting = true;
+        else _colliders.Remove(collider);
         if (collider.Link is not { } link) return;
         // The last collider of a static body (a track piece leaving): dropping the body takes its hundreds
         // of triangles out at once, far cheaper than unpicking them from it one by one first.
@@ -197,7 +238,7 @@ public sealed partial class PhysicsWorld
     private void RemoveStatic(BodyLink link)
     {
         link.Owner.Transform.Changed = null;
-        _statics.Remove(link);
+        if (!_tearingDown) _statics.Remove(link);
         _staticByObject.Remove(link.Owner);
         RemoveLink(link);
     }
@@ -215,7 +256,8 @@ public sealed partial class PhysicsWorld
             collider.Link = null;
         }
         link.Colliders.Clear();
-        if (!_disposed) _world.Remove(link.Body);
+        if (_tearingDown) _removedWhileTearingDown.Add(link.Body);
+        else if (!_disposed) _world.Remove(link.Body);
         // Colliders of the removed body that stay live fall back to a body further up, or become static.
         _homesDirty = true;
     }

@@ -46,21 +46,20 @@ public sealed partial class PhysicsWorld : IDisposable
         return world;
     }
 
-    /// <summary>
-    /// Called when a scene has been torn down: with no body or collider left (nothing kept across the load
-    /// has one), the simulation starts over empty, ids and orders included, so a reloaded scene moves
-    /// exactly as it did the first time. Gravity and the layer table stay.
-    /// </summary>
-    internal void StartOverIfEmpty()
+    // With no body or collider left (nothing kept across the load has one), the simulation starts over
+    // empty. Gravity and the layer table stay.
+    private void StartOverIfEmpty()
     {
         if (_moving.Count + _statics.Count + _colliders.Count + _joints.Count + _prepared.Count > 0) return;
         var gravity = _world.Gravity;
         _world.Dispose();
         _world = NewWorld();
         _world.Gravity = gravity;
-        _staticByObject = new Dictionary<SceneObject, BodyLink>();
-        _prepared = new Dictionary<SceneObject, BodyLink>();
-        _colliderByShape = new Dictionary<ulong, Collider>();
+        // Emptied, not made anew: the next scene is about as large, and filling a fresh table shape by
+        // shape grew it step by step through the first step's sync.
+        _staticByObject.Clear();
+        _prepared.Clear();
+        _colliderByShape.Clear();
         _events.Clear();
         _staticsToSync.Clear();
         _contacts = new ContactTracker(_colliderByShape, _events);

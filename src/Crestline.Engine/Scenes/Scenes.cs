@@ -29,6 +29,9 @@ public sealed class Scenes
     /// <summary>Raised just before a load replaces the current scene (after the old scene's frame work).</summary>
     public event Action<string>? Loading;
 
+    /// <summary>Raised once the old scene's objects are destroyed, before the new scene is built.</summary>
+    public event Action? TornDown;
+
     /// <summary>Raised once the new scene's objects are created and enabled.</summary>
     public event Action<Scene>? Loaded;
 
@@ -163,11 +166,19 @@ public sealed class Scenes
         var (name, build) = _registry[buildIndex];
         Loading?.Invoke(name);
         var old = Current;
-        for (int i = old.Roots.Count - 1; i >= 0; i--)
-            _runtime.DestroyNow(old.Roots[i]);
+        _runtime.Physics.BeginTearDown();
+        try
+        {
+            for (int i = old.Roots.Count - 1; i >= 0; i--)
+                _runtime.DestroyNow(old.Roots[i]);
+        }
+        finally
+        {
+            _runtime.Physics.EndTearDown();
+        }
         _runtime.Ui.ForgetDestroyed();
-        _runtime.Physics.StartOverIfEmpty();
         _runtime.Clock.RestartStepSchedule();
+        TornDown?.Invoke();
 
         var scene = new Scene(name, buildIndex);
         Current = scene;

@@ -22,6 +22,7 @@ internal static class ReloadBench
     {
         using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed));
         var runtime = race.Runtime;
+        using var collections = LoadCollections.Attach(runtime);
         var times = new double[Reloads];
         int mostFrames = 0;
         var watch = new Stopwatch();

@@ -31,6 +31,7 @@ internal static class RenderBench
         var window = new DesktopBackend(GameHost.WindowTitle, width, height);
         using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed), backend: new ScriptedInputBackend(window));
         var runtime = race.Runtime;
+        using var collections = LoadCollections.Attach(runtime);
         var frames = new double[MeasuredFrames];
         double simulation = 0, submit = 0, ui = 0, swap = 0;
         long triangles = 0, drawCalls = 0;
@@ -64,36 +65,51 @@ internal static class RenderBench
         Reload(output, race);
     }
 
-    // The results' continue in the window: how long until the next race is on screen, the longest frame
-    // while the new scene's meshes go up, and the longest while the old race's meshes are unloaded (they
-    // go once idle for 600 frames, spread over the frames after).
+    // The results' continue in the window, several times over: how long until the next race is on screen,
+    // the longest frame of its first frames while its meshes go up, and the frames when an old race's
+    // meshes are unloaded (they go once idle for 600 frames, spread over the frames after). Between two
+    // reloads the new race is started and ridden, as a player does.
     private static void Reload(TextWriter output, ScriptedRace race)
     {
+        const int Reloads = 5;
         const int UploadFrames = 30;
         const int UnloadFrom = 600, UnloadTo = 780;
         var runtime = race.Runtime;
-        var before = runtime.Scenes.Current;
-        var watch = Stopwatch.StartNew();
-        race.Game.replaceGameScene(GameScene.Name);
-        while (ReferenceEquals(runtime.Scenes.Current, before)) runtime.Tick(ScriptedRace.FrameSeconds);
-        double reload = watch.Elapsed.TotalMilliseconds, longestUpload = 0, longestUnload = 0;
-        var unloadFrames = new double[UnloadTo - UnloadFrom];
-        for (int i = 0; i < UnloadTo; i++)
+        var reloads = new double[Reloads];
+        var uploads = new double[Reloads];
+        var unloadFrames = new List<double>(Reloads * (UnloadTo - UnloadFrom));
+        var watch = new Stopwatch();
+        for (int r = 0; r < Reloads; r++)
         {
-            runtime.Clock.TargetFrameRate = 0;
+            var before = runtime.Scenes.Current;
             watch.Restart();
-            runtime.Tick(ScriptedRace.FrameSeconds);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            if (i < UploadFrames) longestUpload = Math.Max(longestUpload, ms);
-            if (i >= UnloadFrom)
+            race.Game.replaceGameScene(GameScene.Name);
+            while (ReferenceEquals(runtime.Scenes.Current, before)) runtime.Tick(ScriptedRace.FrameSeconds);
+            reloads[r] = watch.Elapsed.TotalMilliseconds;
+            long first = runtime.Clock.FrameCount;
+            for (long i = 0; i < UnloadTo; i = runtime.Clock.FrameCount - first)
             {
-                unloadFrames[i - UnloadFrom] = ms;
-                longestUnload = Math.Max(longestUnload, ms);
+                runtime.Clock.TargetFrameRate = 0;
+                // The start menu's first frames, then the touch that starts the race (a few frames), then the ride.
+                if (i == UploadFrames)
+                {
+                    race.Start();
+                    continue;
+                }
+                watch.Restart();
+                runtime.Tick(ScriptedRace.FrameSeconds);
+                double ms = watch.Elapsed.TotalMilliseconds;
+                if (i < UploadFrames) uploads[r] = Math.Max(uploads[r], ms);
+                if (i >= UnloadFrom) unloadFrames.Add(ms);
             }
         }
-        Array.Sort(unloadFrames);
-        output.WriteLine($"  reload in the window: continue to the next race drawn {reload:F1} ms, longest of its first {UploadFrames} frames {longestUpload:F1} ms;"
-            + $" frames {UnloadFrom}-{UnloadTo} after it (the old race's meshes unloaded): p50 {Percentile(unloadFrames, 0.5):F1}, longest {longestUnload:F1} ms");
+        Array.Sort(reloads);
+        Array.Sort(uploads);
+        var unloads = unloadFrames.ToArray();
+        Array.Sort(unloads);
+        output.WriteLine($"  reload in the window, {Reloads} reloads: continue to the next race drawn median {reloads[Reloads / 2]:F1} worst {reloads[^1]:F1} ms,"
+            + $" longest of each one's first {UploadFrames} frames median {uploads[Reloads / 2]:F1} worst {uploads[^1]:F1} ms;"
+            + $" frames {UnloadFrom}-{UnloadTo} after each (the old race's meshes unloaded): p50 {Percentile(unloads, 0.5):F1}, longest {unloads[^1]:F1} ms");
     }
 
     private static double Percentile(double[] sorted, double p) =>

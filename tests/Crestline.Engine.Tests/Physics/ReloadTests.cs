@@ -19,6 +19,61 @@ public class ReloadTests
         Assert.Equal(first, second);
     }
 
+    // A load takes the old scene's bodies out of the simulation all together at the end of the tear-down;
+    // one kept across it is still simulated, so they must really be gone by the next step, and its own
+    // collider, switched off and on by a hook of the old scene as it goes, is in or out as it was left.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void ABallKeptAcrossALoad_FallsFromTheOldGroundOntoTheNewOne(int switchesInTheTearDown, bool lands)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = FrameSeconds });
+        host.LoadScene((runtime, _) => Floor(runtime, y: 0f), "Old");
+        var ball = host.Runtime.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(0f, 1f, 10f);
+        ball.Add<RigidBody>();
+        var sphere = ball.Add<SphereCollider>();
+        ball.KeepAcrossLoads();
+        var switcher = host.Runtime.CreateObject("Switcher").Add<Switcher>();
+        switcher.Target = sphere;
+        switcher.Switches = switchesInTheTearDown;
+        host.Step(60);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+
+        host.LoadScene((runtime, _) => Floor(runtime, y: -5f), "New");
+        host.Step(120);
+
+        Assert.False(host.Runtime.Physics.Raycast(new Vector3(0f, 3f, 4f), -Vector3.UnitY, 4f, out _),
+            "nothing of the old scene is left to hit");
+        if (lands) Assert.InRange(ball.Transform.Position.Y, -4.6f, -4.4f);
+        else Assert.True(ball.Transform.Position.Y < -10f, "a ball whose collider was left off falls through the new floor");
+    }
+
+    // The floor with a row of static posts beside it, as a course has rails.
+    private static void Floor(Runtime runtime, float y)
+    {
+        runtime.CreateObject("Floor").Add<MeshCollider>().Mesh = PhysicsFixture.Strip(_ => y, 20f);
+        for (int i = 0; i < 20; i++)
+        {
+            var post = runtime.CreateObject("Post");
+            post.Transform.Position = new Vector3(6f, y + 1f, i);
+            post.Add<BoxCollider>();
+        }
+    }
+
+    // Switches a collider of a kept object, off first, as its own object is destroyed by a load.
+    private sealed class Switcher : Component
+    {
+        public Collider? Target;
+        public int Switches;
+
+        protected internal override void OnDestroyed()
+        {
+            for (int i = 0; i < Switches; i++) Target!.Enabled = i % 2 == 1;
+        }
+    }
+
     private static Vector3[] Ride(HeadlessHost host, int frames)
     {
         host.Step(frames);

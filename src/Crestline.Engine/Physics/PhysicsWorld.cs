@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private World _world;
     private readonly List<PhysicsEvent> _events = new();
     private ContactTracker _contacts;
+    private StalePairSweep _stalePairs;
     // Bit b of entry a is set when solid colliders on layers a and b pass through each other.
     private readonly uint[] _partedLayers = new uint[LayerCount];
     private bool _disposed;
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _runtime = runtime;
         _world = NewWorld();
+        _stalePairs = new StalePairSweep(_world.DynamicTree);
         _contacts = new ContactTracker(_colliderByShape, _events);
         Triggers = new TriggerTracker(_events);
         _rayFilter = AcceptsRay;
@@ -58,6 +60,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
         _world = NewWorld();
         _world.Gravity = gravity;
+        _stalePairs = new StalePairSweep(_world.DynamicTree);
         _staticByObject = new Dictionary<SceneObject, BodyLink>();
         _colliderByShape = new Dictionary<ulong, Collider>();
         _events.Clear();
@@ -109,6 +112,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal int BodyCount => _moving.Count + _statics.Count;
     internal int OpenContactPairs => _contacts.PairCount;
     internal int OpenTriggerPairs => Triggers.PairCount;
+    internal int CandidatePairs => _world.DynamicTree.HashSetInfo.Count;
 
     public void Dispose()
     {

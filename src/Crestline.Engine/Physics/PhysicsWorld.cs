@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // The regular solver's order can differ from one process to the next, and a seeded race with it;
         // the deterministic order cannot.
         var world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
+        world.DynamicTree.Filter = PairFilter.OnDifferentBodies;
         world.BroadPhaseFilter = new PairFilter(this, world);
         world.NarrowPhaseFilter ??= new TriangleEdgeCollisionFilter();
         return world;
@@ -126,8 +127,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // hundreds of triangles are one), whose shapes are all its own: the body answers before the table.
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy)
     {
-        if (proxy is not RigidBodyShape shape) return null;
-        if (shape.RigidBody?.Tag is BodyLink { Colliders: [var only] }) return only;
-        return _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+        if (PairFilter.BodyOf(proxy)?.Tag is BodyLink { Colliders: [var only] }) return only;
+        return proxy is RigidBodyShape shape && _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
     }
 }

@@ -63,12 +63,12 @@ internal sealed class StalePairSweep
         }
     }
 
+    // A pair names the leaves of its two proxies; a leaf whose proxy has left the tree is empty.
     private static bool IsStale(ReadOnlySpan<DynamicTree.Node> nodes, int first, int second)
     {
-        var a = nodes[first].Proxy;
-        var b = nodes[second].Proxy;
-        if (a is null || b is null) return true;
-        return TreeBox.Disjoint(nodes[a.NodePtr].ExpandedBox, nodes[b.NodePtr].ExpandedBox);
+        ref readonly var a = ref nodes[first];
+        ref readonly var b = ref nodes[second];
+        return a.Proxy is null || b.Proxy is null || TreeBox.Disjoint(a.ExpandedBox, b.ExpandedBox);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Remove")]

@@ -46,21 +46,21 @@ internal sealed class StalePairSweep
         var slots = Unsafe.As<long[]>(SlotsField.GetValue(_set)!);
         var nodes = _tree.Nodes;
         int length = slots.Length;
-        int budget = length / StepsPerPass;
-        if (_cursor >= length) _cursor = 0;
-        for (int visited = 0; visited < budget; visited++)
+        int cursor = _cursor < length ? _cursor : 0;
+        for (int visited = length / StepsPerPass; visited > 0; visited--)
         {
-            long pair = slots[_cursor];
+            long pair = slots[cursor];
             if (pair != 0 && IsStale(nodes, (int)pair, (int)(pair >> 32)))
             {
                 // The set closes the gap by moving a later pair into this slot, which is looked at next; a
                 // removal can also shrink the set, which ends this step's share.
-                Remove(_set, _cursor);
-                if (_tree.HashSetInfo.TotalSize != length) return;
+                Remove(_set, cursor);
+                if (_tree.HashSetInfo.TotalSize != length) break;
                 continue;
             }
-            if (++_cursor == length) _cursor = 0;
+            if (++cursor == length) cursor = 0;
         }
+        _cursor = cursor;
     }
 
     // A pair names the leaves of its two proxies; a leaf whose proxy has left the tree is empty.

@@ -31,19 +31,16 @@ internal sealed class StalePairSweep
         PairSetField.FieldType.GetField("Slots") ?? throw new MissingFieldException(PairSetType, "Slots");
 
     private readonly DynamicTree _tree;
-    private readonly object _set;
     private int _cursor;
 
-    public StalePairSweep(DynamicTree tree)
-    {
-        _tree = tree;
-        _set = PairSetField.GetValue(tree)!;
-    }
+    public StalePairSweep(DynamicTree tree) => _tree = tree;
 
     public void Sweep()
     {
+        // Read afresh each step: the tree makes a new cache when its pair test is replaced.
+        var set = PairSetField.GetValue(_tree)!;
         // A slot holds a pair of node indices as one long (0: empty), the lower index first.
-        var slots = Unsafe.As<long[]>(SlotsField.GetValue(_set)!);
+        var slots = Unsafe.As<long[]>(SlotsField.GetValue(set)!);
         var nodes = _tree.Nodes;
         int length = slots.Length;
         int cursor = _cursor < length ? _cursor : 0;
@@ -54,7 +51,7 @@ internal sealed class StalePairSweep
             {
                 // The set closes the gap by moving a later pair into this slot, which is looked at next; a
                 // removal can also shrink the set, which ends this step's share.
-                Remove(_set, cursor);
+                Remove(set, cursor);
                 if (_tree.HashSetInfo.TotalSize != length) break;
                 continue;
             }

@@ -75,6 +75,15 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    // Get<RigidBody> without the generic lookup: the physics asks every collider's object and its parents
+    // for their body each time colliders come or go, hundreds at a time.
+    internal Physics.RigidBody? FirstRigidBody()
+    {
+        foreach (var c in _components)
+            if (c is Physics.RigidBody body && !c.IsDestroyed) return body;
+        return null;
+    }
+
     public void GetAll<T>(List<T> results) where T : class
     {
         foreach (var c in _components)

@@ -83,7 +83,7 @@ public abstract class Collider : Component
         {
             if (!MovesWithBody) return null;
             for (var obj = Owner; obj is not null; obj = obj.Parent)
-                if (obj.Get<RigidBody>() is { IsLive: true } body) return body;
+                if (obj.FirstRigidBody() is { IsLive: true } body) return body;
             return null;
         }
     }

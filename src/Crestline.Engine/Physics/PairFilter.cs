@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Crestline.Engine.Physics;
 
@@ -15,12 +18,26 @@ namespace Crestline.Engine.Physics;
 /// </summary>
 internal sealed class PairFilter(PhysicsWorld physics, World world) : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The simulation's own first test of a pair, for the tree of boxes, as its default has it: shapes of
+    /// one body never meet. Asked for every pair the tree holds, every step, and for each pair it adds.
+    /// </summary>
+    public static bool OnDifferentBodies(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        BodyOf(proxyA) is not { } a || BodyOf(proxyB) is not { } b || a != b;
+
+    // Nearly every shape in the tree is a course triangle: an exact type test is one compare, where the
+    // class test is a call.
+    internal static JBody? BodyOf(IDynamicTreeProxy? proxy) =>
+        proxy is not null && proxy.GetType() == typeof(TriangleShape)
+            ? Unsafe.As<TriangleShape>(proxy).RigidBody
+            : (proxy as RigidBodyShape)?.RigidBody;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         // Nothing happens between two bodies that are both at rest (the simulation drops the pair after
         // this hook, and a trigger needs one of them moving): after a load every new static shape is
         // offered against its neighbours for a few seconds, by the hundred thousand.
-        if (proxyA is RigidBodyShape { RigidBody.Data.IsActive: false } && proxyB is RigidBodyShape { RigidBody.Data.IsActive: false })
+        if (BodyOf(proxyA) is { Data.IsActive: false } && BodyOf(proxyB) is { Data.IsActive: false })
             return false;
         var a = physics.ColliderOf(proxyA);
         var b = physics.ColliderOf(proxyB);

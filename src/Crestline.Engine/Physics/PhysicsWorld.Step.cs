@@ -22,7 +22,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Runs one fixed step of <paramref name="dt"/> scaled seconds, phase by phase: sync, velocities owed
-    /// and the swept-test gate, swept-test passes, joints driven, simulate, transforms follow, contacts and overlaps counted.
+    /// and the swept-test gate, swept-test passes, joints driven, stale candidate pairs cleared, simulate,
+    /// transforms follow, contacts and overlaps counted.
     /// </summary>
     internal void Step(float dt)
     {
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld
         bool cornered = PrepareMoving(dt);
         SetSweepPasses(cornered);
         DriveJoints(dt);
+        _stalePairs.Sweep();
         _world.Step(dt, false);
         FollowBodies();
         FollowJoints();

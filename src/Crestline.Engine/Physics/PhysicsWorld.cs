@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private World _world;
     private readonly List<PhysicsEvent> _events = new();
     private ContactTracker _contacts;
+    private StalePairSweep _stalePairs;
     // Bit b of entry a is set when solid colliders on layers a and b pass through each other.
     private readonly uint[] _partedLayers = new uint[LayerCount];
     private bool _disposed;
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _runtime = runtime;
         _world = NewWorld();
+        _stalePairs = new StalePairSweep(_world.DynamicTree);
         _contacts = new ContactTracker(_colliderByShape, _events);
         Triggers = new TriggerTracker(_events);
         _rayFilter = AcceptsRay;
@@ -41,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // The regular solver's order can differ from one process to the next, and a seeded race with it;
         // the deterministic order cannot.
         var world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
+        world.DynamicTree.Filter = PairFilter.OnDifferentBodies;
         world.BroadPhaseFilter = new PairFilter(this, world);
         world.NarrowPhaseFilter ??= new TriangleEdgeCollisionFilter();
         return world;
@@ -55,6 +58,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
         _world = NewWorld();
         _world.Gravity = gravity;
+        _stalePairs = new StalePairSweep(_world.DynamicTree);
         // Emptied, not made anew: the next scene is about as large, and filling a fresh table shape by
         // shape grew it step by step through the first step's sync.
         _staticByObject.Clear();
@@ -109,6 +113,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal int BodyCount => _moving.Count + _statics.Count;
     internal int OpenContactPairs => _contacts.PairCount;
     internal int OpenTriggerPairs => Triggers.PairCount;
+    internal int CandidatePairs => _world.DynamicTree.HashSetInfo.Count;
 
     public void Dispose()
     {
@@ -122,8 +127,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // hundreds of triangles are one), whose shapes are all its own: the body answers before the table.
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy)
     {
-        if (proxy is not RigidBodyShape shape) return null;
-        if (shape.RigidBody?.Tag is BodyLink { Colliders: [var only] }) return only;
-        return _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+        if (PairFilter.BodyOf(proxy)?.Tag is BodyLink { Colliders: [var only] }) return only;
+        return proxy is RigidBodyShape shape && _colliderByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
     }
 }

@@ -5,7 +5,8 @@ namespace Crestline.Game.Track;
 
 /// <summary>
 /// Turns its object about its own axes by <see cref="eulerAngles"/> × <see cref="speed"/> degrees a second,
-/// every frame on scaled time, so it turns alike at any frame rate and stops with the game's pause.
+/// every frame on scaled time, so it turns alike at any frame rate and stops with the game's pause. Looks
+/// only: far from the camera it keeps still.
 /// </summary>
 public sealed class Rotate : Component
 {
@@ -14,12 +15,33 @@ public sealed class Rotate : Component
     /// <summary>Degrees a second about the object's own x, y and z at speed 1. Set in the template.</summary>
     public Vector3 eulerAngles;
 
+    /// <summary>Beyond this distance from the camera a pinwheel's blades are a few pixels wide and keep still.</summary>
+    public const float TurnRange = 250f;
+
+    // Faster than the camera ever flies: an object this far beyond the range cannot come into it sooner.
+    private const float ApproachSpeed = 200f;
+
     private const float DegreesToRadians = MathF.PI / 180f;
+
+    private double _stillUntil;
+
+    protected override void OnEnabled() => _stillUntil = 0;
 
     protected override void OnFrame()
     {
         Vector3 turn = eulerAngles * (speed * Clock.Delta * DegreesToRadians);
         if (turn == Vector3.Zero) return;
+        // A course holds a pinwheel every few hundred metres, each turning all race long.
+        if (Clock.UnscaledTime < _stillUntil) return;
+        if (Runtime.Rendering.MainCamera is { } camera)
+        {
+            float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
+            if (distance > TurnRange)
+            {
+                _stillUntil = Clock.UnscaledTime + (distance - TurnRange) / ApproachSpeed;
+                return;
+            }
+        }
         Transform.LocalRotation *= Quaternion.CreateFromYawPitchRoll(turn.Y, turn.X, turn.Z);
     }
 }

@@ -74,6 +74,29 @@ public sealed class SmallBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void Rotate_FarFromTheCamera_KeepsStill_UntilTheCameraComesNear()
+    {
+        SceneObject? camera = null;
+        var turning = Load(r =>
+        {
+            camera = r.CreateObject("Camera");
+            camera.Add<Crestline.Engine.Rendering.Camera>();
+            var o = r.CreateObject("Pinwheel");
+            o.Transform.Position = new Vector3(0f, 0f, Rotate.TurnRange + 300f);
+            var turn = o.Add<Rotate>();
+            turn.eulerAngles = new Vector3(0f, 0f, 40f);
+            turn.speed = 1f;
+            return o;
+        });
+        Run(1f, 60);
+        Assert.Equal(0f, TurnedDegrees(turning), 3);
+
+        camera!.Transform.Position = new Vector3(0f, 0f, 300f);
+        Run(2f, 60);
+        Assert.True(TurnedDegrees(turning) > 30f, $"turning again near the camera ({TurnedDegrees(turning)} degrees)");
+    }
+
+    [Fact]
     public void DestroyTimer_RemovesItsObjectAfterItsSeconds_AndAtOnceAtZero()
     {
         SceneObject? now = null, later = null;

@@ -282,4 +282,25 @@ public sealed class SkinShopTests : GameTestScene
         }
         Assert.True(largest > ShopUI.BumpScale, $"the hops bump their slots (to {largest:0.00})");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void ASkinsPicture_HasAPixelForEveryPixelItCoversInItsSlot_AtEveryWindowSize(int width, int height)
+    {
+        (Host.Backend.ScreenWidth, Host.Backend.ScreenHeight) = (width, height);
+        Open(1000);
+        foreach (var slot in Shop.Slots)
+        {
+            var image = slot.References.SkinImage!;
+            var shown = image.Layout.ScreenRect;
+            var picture = image.Picture!;
+            // A drawn picture is made at the size it is shown.
+            Assert.True(picture.Drawing is not null || (picture.Width >= shown.Width && picture.Height >= shown.Height),
+                $"a {picture.Width}x{picture.Height} picture stretched over {shown.Width:0}x{shown.Height:0} pixels");
+        }
+    }
 }
+

@@ -132,7 +132,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         else
         {
             texture = Raylib.LoadTexture(picture.Path!);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Smooth(texture);
         }
         _textures[picture] = texture;
         return texture;
@@ -169,8 +169,16 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Smooth(texture);
         return texture;
+    }
+
+    // Clamped: a repeating picture's filtering bleeds its far edge into the near one (the bottom of a
+    // bike's wheels showed as dashes along the top of its tile).
+    private static void Smooth(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private static void Scissor(UiRect r) =>

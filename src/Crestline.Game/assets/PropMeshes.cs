@@ -201,7 +201,9 @@ public static class PropMeshes
             Vector3 outward = new(MathF.Cos((a0 + a1) * 0.5f), 0f, MathF.Sin((a0 + a1) * 0.5f));
             body.Quad(r0, r1, b1, b0, outward, Shades.Vary(palette.Rock, i, 12));
         }
-        foreach (Vector3 at in new[] { new Vector3(-8f, -0.4f, 4f), new Vector3(6f, -0.4f, -7f), new Vector3(9f, -0.6f, 9f) })
+        // On the left (−x) only: bikes come down near the middle and slide on along +z, and the final jump's
+        // camera follows them from the right.
+        foreach (Vector3 at in new[] { new Vector3(-9f, -0.4f, 2f), new Vector3(-14f, -0.6f, -7f), new Vector3(-17f, -0.6f, 4f) })
             Palm(body, at);
         return new IslandMeshes(ground.ToMesh(), body.ToMesh());
     }

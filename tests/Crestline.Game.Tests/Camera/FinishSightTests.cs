@@ -13,8 +13,9 @@ public sealed class FinishSightTests
 {
     // The rider's middle, a little over the bike's origin.
     private static readonly Vector3 RiderMiddle = new(0f, 1f, 0f);
-    // What of the finish stands up from it: the kicker and the landing bands the bike rides are left out.
-    private static readonly string[] StandingPieces = ["Arch", "Crown", "LevelBoost", "Line", "Text", "IslandBanner"];
+    // What of the finish stands up from it: the kicker and the landing bands the bike rides are left out,
+    // and of the island only what stands on its top.
+    private static readonly string[] StandingPieces = ["Arch", "Crown", "LevelBoost", "Line", "Text", "IslandBanner", "Island"];
 
     [Theory]
     [InlineData(CourseFixture.Sections, 3)]
@@ -49,6 +50,7 @@ public sealed class FinishSightTests
                 if (!renderer.Visible || !renderer.Owner.ActiveInHierarchy || opacity == 0f) continue;
                 near.Clear();
                 SightCover.NearTriangles(renderer, eye, reach, near);
+                if (renderer.Owner.Name == "Island") near.RemoveAll(t => MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y)) < renderer.Transform.Position.Y);
                 Assert.False(opacity > 0.5f && near.Any(t => SightCover.Hit(eye, sight, t) is < 1f),
                     $"{renderer.Owner.Name} hides the rider {frame} frames past the line (camera {eye}, rider {eye + sight})");
                 foreach (var (columns, rows) in SightCover.Pictures)

@@ -11,7 +11,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The one lit material: flat faces (normals from screen-space derivatives, so meshes need none),
-/// one directional light plus ambient, vertex colour times tint, linear distance fog.
+/// one directional light plus ambient, vertex colour times tint, linear distance fog; alpha below 1 leaves
+/// out that share of the pixels (a screen door), so a fading mesh needs no sorting.
 /// </summary>
 internal sealed unsafe class FlatShader : IDisposable
 {
@@ -55,7 +56,14 @@ internal sealed unsafe class FlatShader : IDisposable
             float sun = max(dot(n, -lightDir), 0.0);
             vec3 lit = albedo.rgb * (ambientColor + lightColor * sun);
             float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
+            // Alpha thins the surface out in a fixed 4x4 pattern instead of blending: nothing needs drawing in order.
+            if (albedo.a < 1.0)
+            {
+                const float pattern[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+                ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+                if (albedo.a * 16.0 <= pattern[cell.y * 4 + cell.x]) discard;
+            }
+            finalColor = vec4(mix(lit, fogColor, fog), 1.0);
         }
         """;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Crestline.Engine.Rendering;
 using Crestline.Engine.UI;
@@ -72,7 +73,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
 
     public void DrawPicture(UiPicture picture, UiRect dest, UiRect source, Rgba tint)
     {
-        var texture = TextureOf(picture);
+        var texture = picture.Drawing is null ? TextureOf(picture) : DrawingOf(picture, dest, source);
         var src = new Rectangle(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
         Raylib.DrawTexturePro(texture, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
     }
@@ -124,28 +125,60 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         else Raylib.DrawTriangle(a, c, b, colour);
     }
 
-    private unsafe Texture2D TextureOf(UiPicture picture)
+    private Texture2D TextureOf(UiPicture picture)
     {
         if (_textures.TryGetValue(picture, out var texture)) return texture;
-        if (picture.Pixels is { } pixels)
+        if (picture.Pixels is { } pixels) texture = Upload(pixels, picture.Width, picture.Height);
+        else
         {
-            fixed (Rgba* data = pixels)
-            {
-                var image = new Image
-                {
-                    Data = data,
-                    Width = picture.Width,
-                    Height = picture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
+            texture = Raylib.LoadTexture(picture.Path!);
+            Smooth(texture);
         }
-        else texture = Raylib.LoadTexture(picture.Path!);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _textures[picture] = texture;
         return texture;
+    }
+
+    // A drawn picture is held at the size it is shown, pixel for pixel, and drawn again when that changes.
+    private Texture2D DrawingOf(UiPicture picture, UiRect dest, UiRect source)
+    {
+        int width = PixelsShown(dest.Width, source.Width), height = PixelsShown(dest.Height, source.Height);
+        bool held = _textures.TryGetValue(picture, out var texture);
+        if (held && texture.Width == width && texture.Height == height) return texture;
+        if (held) Raylib.UnloadTexture(texture);
+        // Pooled: a bumped or popping picture is drawn again every frame it grows, and a big one would land
+        // on the large-object heap each time.
+        var pixels = ArrayPool<Rgba>.Shared.Rent(width * height);
+        picture.Drawing!(pixels.AsSpan(0, width * height), width, height);
+        texture = Upload(pixels, width, height);
+        ArrayPool<Rgba>.Shared.Return(pixels);
+        _textures[picture] = texture;
+        return texture;
+    }
+
+    // The whole picture's pixels along one side, from the part of it drawn into this many window pixels.
+    private static int PixelsShown(float drawn, float share) =>
+        Math.Clamp((int)MathF.Ceiling(drawn / MathF.Max(share, 1e-3f) - 0.01f), 1, MaxDrawnSide);
+
+    private const int MaxDrawnSide = 4096;
+
+    private static unsafe Texture2D Upload(Rgba[] pixels, int width, int height)
+    {
+        Texture2D texture;
+        fixed (Rgba* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Smooth(texture);
+        return texture;
+    }
+
+    // Clamped: a repeating picture's filtering bleeds its far edge into the near one (the bottom of a
+    // bike's wheels showed as dashes along the top of its tile).
+    private static void Smooth(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private static void Scissor(UiRect r) =>

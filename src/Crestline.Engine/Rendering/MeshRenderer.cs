@@ -18,7 +18,7 @@ public sealed class MeshRenderer : Component
     /// <summary>The mesh to draw; nothing is drawn while null.</summary>
     public Mesh? Mesh { get; set; }
 
-    /// <summary>Multiplied into every vertex colour (white leaves them as they are).</summary>
+    /// <summary>Multiplied into every vertex colour (white leaves them as they are); its alpha fades the mesh out.</summary>
     public Rgba Tint { get; set; } = Rgba.White;
 
     /// <summary>When set, its colour is multiplied in as well.</summary>

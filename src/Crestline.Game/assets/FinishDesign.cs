@@ -27,5 +27,11 @@ public static class FinishDesign
     public static Vector3 TriggerCenter => new(3f, 195f, TriggerDepth * 0.5f - 1f);
     public static Vector3 TriggerSize => new(16f, 400f, TriggerDepth);
     private const float TriggerDepth = 30f;
-    public static Vector3 CrownPosition => new(3f, 16f, 0f);
+    public static Vector3 CrownPosition => new(3f, ArchBannerLow + 7f, 0f);
+
+    /// <summary>
+    /// The foot of the arch's banner. The final jump's camera rides up the kicker behind the bike and passes
+    /// under the banner: any lower and the banner fills the top of a tall window as it goes by.
+    /// </summary>
+    public const float ArchBannerLow = 15f;
 }

@@ -50,14 +50,15 @@ public static class PropMeshes
     /// <summary>
     /// The finish arch in the finish line's frame: one post on the far side of the track centre
     /// (<see cref="FinishDesign.TrackCenter"/>, −x), reaching from below the track up to a checkered banner
-    /// that runs out over the whole track. The race camera films from +x: a post on that side would stand
-    /// between it and the riders as it passes the arch.
+    /// that runs out over the whole track, its foot <paramref name="bannerLow"/> up. The race camera films
+    /// from +x: a post on that side would stand between it and the riders as it passes the arch.
     /// </summary>
-    public static Mesh FinishArch(Rgba post, Rgba accent)
+    public static Mesh FinishArch(Rgba post, Rgba accent, float bannerLow = 9f)
     {
         var d = new MeshDraft();
         Vector3 c = FinishDesign.TrackCenter;
-        const float span = 8f, bottom = -6f, bannerLow = 9f, bannerHigh = 12f;
+        const float span = 8f, bottom = -6f;
+        float bannerHigh = bannerLow + 3f;
         Shapes.Box(d, c + new Vector3(-span, (bottom + bannerHigh) * 0.5f, 0f), new Vector3(0.8f, bannerHigh - bottom, 0.8f), post, accent);
         foreach (float side in new[] { -1f, 1f })
             Shapes.Sphere(d, c + new Vector3(side * span, bannerHigh + 0.6f, 0f), new Vector3(0.7f), 3, 6, accent);
@@ -200,7 +201,9 @@ public static class PropMeshes
             Vector3 outward = new(MathF.Cos((a0 + a1) * 0.5f), 0f, MathF.Sin((a0 + a1) * 0.5f));
             body.Quad(r0, r1, b1, b0, outward, Shades.Vary(palette.Rock, i, 12));
         }
-        foreach (Vector3 at in new[] { new Vector3(-8f, -0.4f, 4f), new Vector3(6f, -0.4f, -7f), new Vector3(9f, -0.6f, 9f) })
+        // On the left (−x) only: bikes come down near the middle and slide on along +z, and the final jump's
+        // camera follows them from the right.
+        foreach (Vector3 at in new[] { new Vector3(-9f, -0.4f, 2f), new Vector3(-14f, -0.6f, -7f), new Vector3(-17f, -0.6f, 4f) })
             Palm(body, at);
         return new IslandMeshes(ground.ToMesh(), body.ToMesh());
     }

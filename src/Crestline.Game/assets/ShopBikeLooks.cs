@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestline.Engine;
 
 namespace Crestline.Game.Assets;
@@ -58,39 +59,15 @@ public static class ShopBikeLooks
 
     /// <summary>
     /// The shop's picture of a bike: two wheels in the tyre colour with accent hubs under a frame in its
-    /// paint, a tank or board for a dirt bike, tall bars for a chopper, solid wheels for discs.
+    /// paint, a tank or board for a dirt bike, tall bars for a chopper, solid wheels for discs. Laid out on a
+    /// 40 × 26 grid and drawn at the size it is shown, so its edges stay sharp in the tall shop's larger tiles.
     /// </summary>
     public static UiPicture Icon(BikeShape shape, Rgba frame, Rgba accent, Rgba tyre)
     {
-        const int w = 40, h = 26;
-        var pixels = new Rgba[w * h];
-        void Dot(int x, int y, Rgba c)
-        {
-            if (x >= 0 && x < w && y >= 0 && y < h) pixels[y * w + x] = c;
-        }
-        void Line(float x0, float y0, float x1, float y1, float thick, Rgba c)
-        {
-            int steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(x1 - x0), MathF.Abs(y1 - y0)) * 2f) + 1;
-            for (int i = 0; i <= steps; i++)
-            {
-                float t = i / (float)steps, x = x0 + (x1 - x0) * t, y = y0 + (y1 - y0) * t;
-                for (int dy = (int)-thick; dy <= thick; dy++)
-                for (int dx = (int)-thick; dx <= thick; dx++)
-                    if (dx * dx + dy * dy <= thick * thick + 0.5f) Dot((int)MathF.Round(x) + dx, (int)MathF.Round(y) + dy, c);
-            }
-        }
-        float tyreWidth = shape == BikeShape.Fat ? 3.2f : 2f;
-        foreach (float cx in new[] { 9f, 30f })
-        {
-            const float cy = 18f, r = 7f;
-            for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float dist = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-                if (dist <= r && dist > r - tyreWidth) Dot(x, y, tyre);
-                else if (dist <= r - tyreWidth && (shape == BikeShape.Disc ? true : dist <= 1.6f)) Dot(x, y, accent);
-            }
-        }
+        const float w = 40f, h = 26f;
+        var strokes = new List<Stroke>();
+        void Line(float x0, float y0, float x1, float y1, float thick, Rgba c) =>
+            strokes.Add(new Stroke(new Vector2(x0, y0), new Vector2(x1, y1), MathF.Sqrt(thick * thick + 0.5f), c));
         float thick = shape == BikeShape.Fat ? 1.4f : 1f;
         Line(9f, 18f, 15f, 8f, thick, frame);
         Line(15f, 8f, 27f, 7f, thick, frame);
@@ -110,7 +87,42 @@ public static class ShopBikeLooks
             Line(31f, 3f, 31f, 9f, 1.2f, accent);
         }
         Line(12f, 6f, 17f, 6f, 0.8f, Rgba.FromHex(Black));
-        return UiPicture.FromPixels(w, h, pixels);
+        var lines = strokes.ToArray();
+        float tyreWidth = shape == BikeShape.Fat ? 3.2f : 2f, hub = shape == BikeShape.Disc ? float.MaxValue : 1.6f;
+
+        return UiPicture.Drawn((int)w, (int)h, (pixels, width, height) =>
+        {
+            for (int py = 0; py < height; py++)
+            for (int px = 0; px < width; px++)
+            {
+                // The grid's cells are centred on whole numbers.
+                var at = new Vector2((px + 0.5f) * w / width - 0.5f, (py + 0.5f) * h / height - 0.5f);
+                Rgba colour = default;
+                foreach (float cx in WheelCentres)
+                {
+                    float dist = Vector2.Distance(at, new Vector2(cx, WheelY));
+                    if (dist <= WheelRadius && dist > WheelRadius - tyreWidth) colour = tyre;
+                    else if (dist <= WheelRadius - tyreWidth && dist <= hub) colour = accent;
+                }
+                foreach (var line in lines)
+                    if (line.Covers(at)) colour = line.Colour;
+                pixels[py * width + px] = colour;
+            }
+        });
+    }
+
+    private static readonly float[] WheelCentres = { 9f, 30f };
+    private const float WheelY = 18f, WheelRadius = 7f;
+
+    // A line of the picture: every point within its radius of the segment.
+    private readonly record struct Stroke(Vector2 From, Vector2 To, float Radius, Rgba Colour)
+    {
+        public bool Covers(Vector2 p)
+        {
+            var along = To - From;
+            float t = Math.Clamp(Vector2.Dot(p - From, along) / MathF.Max(along.LengthSquared(), 1e-6f), 0f, 1f);
+            return Vector2.DistanceSquared(p, From + along * t) <= Radius * Radius;
+        }
     }
 
     /// <summary>The picture of bike <paramref name="number"/> (2 to <see cref="Count"/>).</summary>

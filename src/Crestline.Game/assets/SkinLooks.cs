@@ -87,17 +87,26 @@ public static class SkinLooks
         return bike;
     }
 
-    /// <summary>A small swatch of the look for the shop: helmet over jersey over bike paint.</summary>
+    /// <summary>
+    /// A square swatch of the look for the shop: helmet over jersey over bike paint, drawn at the size it is
+    /// shown so that the bands' edges stay sharp in the tall shop's larger slots.
+    /// </summary>
     public static UiPicture Icon(int number)
     {
-        const int side = 16;
         var p = Look(number).Palette;
-        var pixels = new Rgba[side * side];
-        for (int y = 0; y < side; y++)
-        for (int x = 0; x < side; x++)
-            pixels[y * side + x] = y < 5 ? p.Helmet : y < 11 ? p.Jersey : p.Frame;
-        return UiPicture.FromPixels(side, side, pixels);
+        return UiPicture.Drawn(1, 1, (pixels, width, height) =>
+        {
+            for (int y = 0; y < height; y++)
+            {
+                float down = (y + 0.5f) / height;
+                pixels.Slice(y * width, width).Fill(down < HelmetBand ? p.Helmet : down < JerseyBand ? p.Jersey : p.Frame);
+            }
+        });
     }
+
+    // Where the swatch's helmet and jersey bands end, down from its top.
+    private const float HelmetBand = 5f / 16f;
+    private const float JerseyBand = 11f / 16f;
 
     private static Mesh? Gear(SkinLook look)
     {

@@ -78,7 +78,9 @@ public abstract class ShopLayout : Component
             // A short last row sits in the middle, under the full ones.
             int inRow = Math.Min(grid.Columns, places - row * grid.Columns);
             float x = (column - (inRow - 1) * 0.5f) * (grid.Tile.X + gap);
-            tile.Place(top, grid.Tile, new Vector2(x, gap * 0.5f + row * (grid.Tile.Y + gap)));
+            // Pivoted on its middle: a tile bumped by a draw's hop grows into the gaps all round it, not onto the row below.
+            tile.Place(top, grid.Tile, new Vector2(x, gap * 0.5f + row * (grid.Tile.Y + gap) + grid.Tile.Y * 0.5f));
+            tile.Pivot = new Vector2(0.5f, 0.5f);
             Dress(index, grid.Tile);
         }
     }

@@ -14,7 +14,7 @@ public sealed class SkinShopLayout() : ShopLayout(Layout)
 
     private static readonly Grid Wide = new(5, new Vector2(96f, 96f), new Vector2(360f, 230f));
     private static readonly Plan Layout = new(Wide, new Grid(3, new Vector2(180f, 180f), new Vector2(480f, 300f)),
-        ShopPages.SlotsPerPage, PreviewTop: 100f, PreviewGap: 14f, TileGap: 14f);
+        ShopPages.SlotsPerPage, PreviewTop: 100f, PreviewGap: 8f, TileGap: 14f);
 
     public ShopUI Shop = null!;
 

@@ -321,7 +321,8 @@ public static class TrackTemplates
         trigger.IsTrigger = true;
 
         var arch = r.CreateObject("Arch", line);
-        arch.Add(new MeshRenderer(Shared("finish arch", () => PropMeshes.FinishArch(Rgba.FromHex(0xE63946), Rgba.FromHex(0xFFD23F)))));
+        arch.Add(new MeshRenderer(Shared("finish arch", () => PropMeshes.FinishArch(Rgba.FromHex(0xE63946), Rgba.FromHex(0xFFD23F), FinishDesign.ArchBannerLow))));
+        arch.Add<NearCameraFade>();
         var crown = r.CreateObject("Crown", line);
         crown.Transform.LocalPosition = FinishDesign.CrownPosition;
         crown.Transform.LocalScale = new Vector3(2.5f);
@@ -459,8 +460,11 @@ public static class TrackTemplates
 
     private static WorldPalette FinishPalette => WorldCatalog.Worlds[0].Palette;
 
-    /// <summary>The island's banner stands at the far edge of its top, behind where bikes come down.</summary>
-    public static readonly Vector3 IslandBannerOffset = new(0f, 0f, 17f);
+    /// <summary>
+    /// The island's banner stands at the far left edge of its top, behind where bikes come down and clear of
+    /// the slide across it, which the final jump's camera follows from the right.
+    /// </summary>
+    public static readonly Vector3 IslandBannerOffset = new(-12f, 0f, 12f);
     // Its board faces across the course toward the camera, which looks on from the right (+x) and behind.
     private static readonly Vector3 IslandBannerTurn = new(0f, -43f, 0f);
 

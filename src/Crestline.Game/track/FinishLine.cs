@@ -39,7 +39,7 @@ public sealed class FinishLine : Component
             if (!m_AlreadyBoosted)
             {
                 m_Boost!.Boost(player);
-                m_AlreadyBoosted = true;
+                UseUpBoost();
             }
             // The jump upgrade is the player's whether or not a bot took the boost: the ramp ahead is the final jump.
             if (!_jumpGiven)
@@ -50,7 +50,14 @@ public sealed class FinishLine : Component
         }
         else if (racer is BotControler)
         {
-            m_AlreadyBoosted = true;
+            UseUpBoost();
         }
+    }
+
+    // Its sign hangs over the line only while the boost is there to be won; it would hang in the final jump's picture.
+    private void UseUpBoost()
+    {
+        m_AlreadyBoosted = true;
+        if (m_Boost?.Owner.Get<MeshRenderer>() is { } sign) sign.Visible = false;
     }
 }

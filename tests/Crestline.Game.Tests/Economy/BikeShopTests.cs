@@ -413,5 +413,13 @@ public sealed class BikeShopTests : GameTestScene
         Assert.True(Shop.render3d!.Layout.ScreenRect.Bottom < above.Y, "the preview over the arrows");
         float left = below.Y - tiles.Max(t => t.Bottom), tileHeight = tiles[0].Height;
         Assert.True(left < tileHeight * 0.5f, $"{left:0} px left empty under tiles {tileHeight:0} px tall");
+        foreach (var item in Shop.bikesIteams.Take(Shop.BikesPerPage))
+        {
+            var shown = item!.Layout.ScreenRect;
+            var picture = item.Picture!;
+            // A drawn picture is made at the size it is shown.
+            Assert.True(picture.Drawing is not null || (picture.Width >= shown.Width && picture.Height >= shown.Height),
+                $"a {picture.Width}x{picture.Height} picture stretched over {shown.Width:0}x{shown.Height:0} pixels");
+        }
     }
 }

@@ -254,4 +254,53 @@ public sealed class SkinShopTests : GameTestScene
         var padlock = slots[1].References.Lock!.FindChild(SkinShopLayout.PadlockChild)!.Get<RectLayout>()!.ScreenRect;
         Assert.Equal(46f / 96f, padlock.Height / tiles[1].Height, 0.01f);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void ALotteryHop_BumpsItsSlotWithinTheGapsAroundIt_AtEveryWindowSize(int width, int height)
+    {
+        (Host.Backend.ScreenWidth, Host.Backend.ScreenHeight) = (width, height);
+        Open(1000);
+        var slots = Shop.Slots.Take(ShopPages.SlotsPerPage).Select(s => s.Owner.Get<RectLayout>()!).ToList();
+        var above = Shop.Headers!._ButtonPrevious._Button!.Layout.ScreenRect;
+        var below = Shop.CoinButton!.Layout.ScreenRect;
+        Shop.CoinButton!.Click();
+        float largest = 1f;
+        while (Shop.IsDrawing)
+        {
+            Step();
+            var tiles = slots.Select(s => s.ScreenRect).ToList();
+            foreach (var tile in tiles)
+            {
+                Assert.True(tile.Y > above.Bottom && tile.Bottom < below.Y, $"a slot {tile} between the arrows and the buttons");
+                Assert.DoesNotContain(tiles, other => other != tile && other.X < tile.Right && tile.X < other.Right && other.Y < tile.Bottom && tile.Y < other.Bottom);
+            }
+            largest = MathF.Max(largest, slots.Max(s => s.Scale.X));
+        }
+        Assert.True(largest > ShopUI.BumpScale, $"the hops bump their slots (to {largest:0.00})");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void ASkinsPicture_HasAPixelForEveryPixelItCoversInItsSlot_AtEveryWindowSize(int width, int height)
+    {
+        (Host.Backend.ScreenWidth, Host.Backend.ScreenHeight) = (width, height);
+        Open(1000);
+        foreach (var slot in Shop.Slots)
+        {
+            var image = slot.References.SkinImage!;
+            var shown = image.Layout.ScreenRect;
+            var picture = image.Picture!;
+            // A drawn picture is made at the size it is shown.
+            Assert.True(picture.Drawing is not null || (picture.Width >= shown.Width && picture.Height >= shown.Height),
+                $"a {picture.Width}x{picture.Height} picture stretched over {shown.Width:0}x{shown.Height:0} pixels");
+        }
+    }
 }
+

@@ -131,8 +131,14 @@ public sealed class DesktopBackend : IPlatformBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
         if (zenith != sky)
+        {
+            // Opaque: blending would read back every pixel of it for nothing.
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), (int)(Raylib.GetRenderHeight() * SkyShadeHeight),
                 new Color(zenith.R, zenith.G, zenith.B, (byte)255), new Color(sky.R, sky.G, sky.B, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         _scene.Draw(runtime.Rendering, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _frame++, LastFrame);
         long afterScene = Stopwatch.GetTimestamp();
         // Made on the first frame: the fonts load into the window's context.

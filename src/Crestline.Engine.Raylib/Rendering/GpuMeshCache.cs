@@ -43,6 +43,8 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
         public int Version = -1;
         public Vector3 Center;
         public float Radius;
+        /// <summary>Every vertex colour is fully opaque.</summary>
+        public bool Opaque;
         public Raylib_cs.Mesh[]? Parts;
         public bool Uploaded;
         public long LastUsedFrame;
@@ -57,6 +59,7 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
         {
             Unload(entry);
             (entry.Center, entry.Radius) = Bounds(mesh);
+            entry.Opaque = IsOpaque(mesh);
             entry.Version = mesh.Version;
         }
         return entry;
@@ -127,6 +130,13 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
         if (!entry.Uploaded) return;
         foreach (var part in entry.Parts!) uploader.Unload(part);
         entry.Uploaded = false;
+    }
+
+    private static bool IsOpaque(Mesh mesh)
+    {
+        foreach (var c in mesh.Colors)
+            if (c.A != byte.MaxValue) return false;
+        return true;
     }
 
     private static (Vector3 Center, float Radius) Bounds(Mesh mesh)

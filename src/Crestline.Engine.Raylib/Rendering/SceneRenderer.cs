@@ -7,6 +7,8 @@ namespace Crestline.Engine.Raylib.Rendering;
 
 // Inside this namespace the bare name would be the namespace, not raylib's class.
 using Raylib = Raylib_cs.Raylib;
+// The engine's mesh; raylib's is written in full.
+using Mesh = Crestline.Engine.Rendering.Mesh;
 
 /// <summary>The 3D pass: the main camera's view of every visible mesh renderer it can see.</summary>
 internal sealed class SceneRenderer : IDisposable
@@ -17,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly FlatShader _shader;
     private readonly GpuMeshCache _meshes = new();
+    private readonly List<Deferred> _translucent = new();
 
     public SceneRenderer(Log log) => _shader = new FlatShader(log);
 
@@ -33,9 +36,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             var view = camera.ViewMatrix;
             var projection = camera.ProjectionFor(width / (float)height);
-            Begin(view, projection);
+            Begin();
             _shader.SetFrame(camera.Transform.Position, scene.Light, scene.Atmosphere);
+            _shader.BeginDraws(view, projection);
             DrawRenderers(scene.Renderers, new Frustum(view * projection), FogHorizon(camera, scene.Atmosphere), frame, probe);
+            _shader.EndDraws();
             End();
         }
         // The old race's meshes, unloaded a few at a time after a reload, leave the C heap with that
@@ -55,10 +60,13 @@ internal sealed class SceneRenderer : IDisposable
         (camera.Transform.Position, atmosphere is not null && atmosphere.FogColor == atmosphere.SkyColor
             ? MathF.Max(atmosphere.FogStart, atmosphere.FogEnd) : float.PositiveInfinity);
 
+    // Opaque meshes go first with blending off: blending reads back every pixel a mesh covers, which a
+    // CPU rasteriser pays for in full even at full alpha. The translucent ones follow, blended over them.
     private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, Frustum frustum, (Vector3 Eye, float Distance) fog,
         long frame, FrameProbe probe)
     {
-        var material = _shader.Material;
+        _translucent.Clear();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -68,41 +76,40 @@ internal sealed class SceneRenderer : IDisposable
             var center = Vector3.Transform(entry.Center, world);
             float radius = entry.Radius * LargestScale(world);
             if (!frustum.Intersects(center, radius) || Vector3.Distance(center, fog.Eye) - radius > fog.Distance) continue;
-            _shader.SetTint(renderer.DrawTint);
-            var gpuWorld = Matrix4x4.Transpose(world); // raylib stores matrices column-major
-            foreach (var part in _meshes.Parts(mesh, entry))
-            {
-                Raylib.DrawMesh(part, material, gpuWorld);
-                probe.Triangles += part.TriangleCount;
-                probe.DrawCalls++;
-            }
-            DrawnLastFrame++;
+            var draw = new Deferred(mesh, entry, renderer.DrawTint, world);
+            // A faded tint is a screen door, not a blend: it stays in the opaque pass.
+            if (entry.Opaque) DrawMesh(draw, probe);
+            else _translucent.Add(draw);
         }
+        Rlgl.EnableColorBlend();
+        foreach (var draw in _translucent) DrawMesh(draw, probe);
     }
 
-    // Same steps as raylib's BeginMode3D, with our own projection (clip planes per camera) and a view
-    // mirrored in x; the mirror turns fronts clockwise on screen, so front faces are culled instead.
-    private static void Begin(Matrix4x4 view, Matrix4x4 projection)
+    private void DrawMesh(in Deferred draw, FrameProbe probe)
+    {
+        foreach (var part in _meshes.Parts(draw.Mesh, draw.Entry))
+        {
+            _shader.Draw(part, draw.World, draw.Tint);
+            probe.Triangles += part.TriangleCount;
+            probe.DrawCalls++;
+        }
+        DrawnLastFrame++;
+    }
+
+    private readonly record struct Deferred(Mesh Mesh, GpuMeshCache.Entry Entry, Rgba Tint, Matrix4x4 World);
+
+    // The sky is drawn through raylib's batch: it goes out before the 3D pass's own state. The view is
+    // mirrored in x, which turns fronts clockwise on screen, so front faces are culled instead.
+    private static void Begin()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
     }
 
     private static void End()
     {
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
     }
 

@@ -100,33 +100,22 @@ internal sealed class ModelViewPainter : IDisposable
             0f, 0f, 2f * FarClip * NearClip / (NearClip - FarClip), 0f);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(SceneRenderer.CullFront);
 
         _shader.SetFrame(eye, view.LightDirection, LightColour, Ambient, Vector3.One, new Vector2(FarClip * 10f, FarClip * 20f));
         _renderers.Clear();
         Collect(target, _renderers);
+        _shader.BeginDraws(viewMatrix, projection);
         foreach (var renderer in _renderers)
         {
             if (renderer.Mesh is not { TriangleCount: > 0 } mesh) continue;
             var entry = _meshes.Track(mesh, _frame);
-            _shader.SetTint(renderer.Tint);
-            var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
-            foreach (var part in _meshes.Parts(mesh, entry)) Raylib.DrawMesh(part, _shader.Material, world);
+            foreach (var part in _meshes.Parts(mesh, entry)) _shader.Draw(part, renderer.Transform.LocalToWorld, renderer.Tint);
         }
+        _shader.EndDraws();
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(SceneRenderer.CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
     }
 

@@ -89,4 +89,23 @@ public sealed class GpuMeshCacheTests
         // Reported only with the batch's last unload done: the freed memory is all there to hand back.
         Assert.Equal(Enumerable.Repeat(meshes * vertices, reports), reported);
     }
+
+    // Opaque meshes are drawn with blending off: one translucent vertex must send the mesh to the blended
+    // pass, and a mesh recoloured in place (a fading trail) is judged again at its next version.
+    [Fact]
+    public void Track_JudgesOpacityFromEveryVertexAndAgainAfterAChange()
+    {
+        var cache = new GpuMeshCache(new CountingUploader());
+        var mesh = new Mesh(new Vector3[3], [Rgba.White, Rgba.White, Rgba.White], [0, 1, 2]);
+        Assert.True(cache.Track(mesh, 0).Opaque, "a mesh of fully opaque colours is opaque");
+
+        mesh.Colors[2] = Rgba.White.WithAlpha(0.99f);
+        Assert.True(cache.Track(mesh, 1).Opaque, "unchanged version: the upload and its judgement stand");
+        mesh.MarkChanged();
+        Assert.False(cache.Track(mesh, 2).Opaque, "the last vertex, short of full alpha, makes it translucent");
+
+        mesh.Colors[2] = Rgba.White;
+        mesh.MarkChanged();
+        Assert.True(cache.Track(mesh, 3).Opaque);
+    }
 }

@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal TriggerTracker Triggers { get; private set; }
     internal int StepIndex { get; private set; }
     internal int BodyCount => _moving.Count + _statics.Count;
+    internal int PreparedCount => _prepared.Count;
     internal int OpenContactPairs => _contacts.PairCount;
     internal int OpenTriggerPairs => Triggers.PairCount;
     internal int CandidatePairs => _world.DynamicTree.HashSetInfo.Count;

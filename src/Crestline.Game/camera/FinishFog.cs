@@ -20,21 +20,30 @@ public sealed class FinishFog : Component
     public const float ClearLead = 150f;
 
     private bool _cleared;
+    private Atmosphere? _atmosphere;
+    // Made with the scene: the thinning's tweens then start without new closures near the finish.
+    private Func<float>? _getStart, _getEnd;
+    private Action<float>? _setStart, _setEnd;
+
+    protected override void OnStarted()
+    {
+        if (Get<Atmosphere>() is not { } atmosphere) return;
+        _atmosphere = atmosphere;
+        _getStart = () => atmosphere.FogStart;
+        _setStart = v => atmosphere.FogStart = v;
+        _getEnd = () => atmosphere.FogEnd;
+        _setEnd = v => atmosphere.FogEnd = v;
+    }
 
     protected override void OnFrame()
     {
         if (_cleared || PlayerMainController.Instance is not { } bike || !NearTheFinish(bike)) return;
         _cleared = true;
-        if (Get<Atmosphere>() is { } atmosphere) Clear(atmosphere);
+        if (_atmosphere is not { } atmosphere) return;
+        Runtime.Tweens.Value(atmosphere, _getStart!, _setStart!, ClearFogStart, ClearSeconds).Ease(Ease.InOutSine);
+        Runtime.Tweens.Value(atmosphere, _getEnd!, _setEnd!, ClearFogEnd, ClearSeconds).Ease(Ease.InOutSine);
     }
 
     private static bool NearTheFinish(PlayerMainController bike) =>
         bike.IsFirstFinish || LevelGenrater.Instance is { } level && bike.Transform.Position.Z > level.FinishLine.Transform.Position.Z - ClearLead;
-
-    // Apart from the frame hook: the tweens' closures would otherwise be allocated on every frame's call.
-    private void Clear(Atmosphere atmosphere)
-    {
-        Runtime.Tweens.Value(atmosphere, () => atmosphere.FogStart, v => atmosphere.FogStart = v, ClearFogStart, ClearSeconds).Ease(Ease.InOutSine);
-        Runtime.Tweens.Value(atmosphere, () => atmosphere.FogEnd, v => atmosphere.FogEnd = v, ClearFogEnd, ClearSeconds).Ease(Ease.InOutSine);
-    }
 }

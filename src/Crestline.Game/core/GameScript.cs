@@ -46,7 +46,8 @@ public sealed class GameScript : SingletonMB<GameScript>
 
     /// <summary>The template of a label shown at a point of the world.</summary>
     public const string WorldLabelTemplate = "Label";
-    private const int WorldLabelsBuiltAtLoad = 24;
+    // A "+1" per coin for 4 s: a coin run after a long chain took 25 at once.
+    private const int WorldLabelsBuiltAtLoad = 40;
     public const float WorldLabelSize = 75f;
     /// <summary>How long a world label stays.</summary>
     public const float WorldLabelSeconds = 4f;

@@ -437,7 +437,8 @@ public sealed class BikeControler : Component
     {
         Runtime.Pool(CoinChime).Prewarm(16);
         if (hitPart is not null) Runtime.Pool(hitPart).Prewarm(3);
-        if (BoostPartTemplate is not null) Runtime.Pool(BoostPartTemplate).Prewarm(2);
+        // A boost's burst lasts 6 s, and a run of boost pads can take three in that time.
+        if (BoostPartTemplate is not null) Runtime.Pool(BoostPartTemplate).Prewarm(4);
         if (Runtime.Templates.Find(RideEffects.StarPoof) is { } poof) Runtime.Pool(poof).Prewarm(12);
     }
 

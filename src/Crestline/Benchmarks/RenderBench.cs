@@ -10,7 +10,7 @@ namespace Crestline.Benchmarks;
 /// <summary>
 /// The render row: the level-12 race with ten bots in the real window, 1280x720 unless --window names a
 /// size, frames unpaced, so a frame's time is its work: the frame-time percentiles, what the 3D pass drew,
-/// where a frame went, and the process's peak resident memory.
+/// where a frame went, the process's peak resident memory and the frames that allocated.
 /// </summary>
 internal static class RenderBench
 {
@@ -34,15 +34,21 @@ internal static class RenderBench
         using var collections = LoadCollections.Attach(runtime);
         var frames = new double[MeasuredFrames];
         double simulation = 0, submit = 0, ui = 0, swap = 0;
-        long triangles = 0, drawCalls = 0;
+        long triangles = 0, drawCalls = 0, allocated = 0;
+        int allocating = 0;
         var watch = new Stopwatch();
         for (int i = -WarmupFrames; i < MeasuredFrames; i++)
         {
             runtime.Clock.TargetFrameRate = 0; // the race asks for 60; pacing would hide the frame's own time
+            long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             runtime.Tick(ScriptedRace.FrameSeconds);
             double ms = watch.Elapsed.TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i < 0) continue;
+            // As the headless race row counts them, with the drawing and the window's input in the frame.
+            allocated += bytes;
+            if (bytes > 0) allocating++;
             var probe = window.LastFrame;
             frames[i] = ms;
             simulation += runtime.LastSimulationMs;
@@ -61,7 +67,8 @@ internal static class RenderBench
         output.WriteLine($"  per frame: {triangles / MeasuredFrames:N0} triangles, {drawCalls / (double)MeasuredFrames:F0} draw calls;"
             + $" split ms: simulation {simulation / MeasuredFrames:F2}, game {game / MeasuredFrames:F2},"
             + $" scene submit {submit / MeasuredFrames:F2}, interface {ui / MeasuredFrames:F2}, swap {swap / MeasuredFrames:F2};"
-            + $" peak RSS {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+            + $" peak RSS {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB;"
+            + $" {allocating} allocating frames ({allocated / (double)MeasuredFrames:F1} bytes/frame)");
         Reload(output, race);
     }
 

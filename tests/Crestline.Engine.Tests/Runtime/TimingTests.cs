@@ -55,6 +55,21 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void CancellingByDelegate_EndsThatMethodsCallsOnly()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 0.1f });
+        Caller c = null!;
+        host.LoadScene((rt, _) => c = rt.CreateObject("caller").Add<Caller>());
+        Action every = c.Every;
+        c.CallAfter(c.Once, 0.5f);
+        c.CallRepeating(every, 0.2f, 0.2f);
+        c.CancelCalls(new Action(c.Every));
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "once 0.5" }, c.Log);
+        Assert.False(c.IsCallPending(nameof(Caller.Every)));
+    }
+
+    [Fact]
     public void CallsCancelledAndScheduledByADueCall_RunAtTheirOwnTimeOnce()
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 0.1f });

@@ -1,0 +1,42 @@
+using Crestline.Engine;
+using Crestline.Game.Rider;
+using Crestline.Simulation;
+
+namespace Crestline.Game.Tests.Race;
+
+/// <summary>
+/// Once its start is over, a race steps frame after frame without allocating, to the end of its final jump:
+/// every coin, cheer, contact and pool it will need was made while its scene loaded.
+/// </summary>
+public sealed class RaceAllocationTests
+{
+    // Past the start, when the bots come into range and join the simulation one by one.
+    private const float WarmUpSeconds = 7f;
+    private const float TimeoutSeconds = 200f;
+
+    [Fact]
+    public void ARaceAfterItsStart_AllocatesInNoFrame()
+    {
+        // The first race of a process meets its code and the runtime's caches for the first time.
+        AllocatingFrames(seed: 4);
+        var allocating = AllocatingFrames(seed: 3);
+        Assert.True(allocating.Count == 0, "frames that allocated (race seconds: bytes): "
+            + string.Join(", ", allocating.Take(20).Select(f => $"{f.Seconds:F2}: {f.Bytes}")));
+    }
+
+    private static List<(double Seconds, long Bytes)> AllocatingFrames(int seed)
+    {
+        using var race = new ScriptedRace(level: 12, RideStyle.Skilled, new UniformRandom(seed));
+        var allocating = new List<(double, long)>(64);
+        race.Step(WarmUpSeconds);
+        while (!race.IsOver && race.Elapsed < TimeoutSeconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Runtime.Tick(ScriptedRace.FrameSeconds);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0 && allocating.Count < allocating.Capacity) allocating.Add((race.Elapsed, bytes));
+        }
+        Assert.True(race.IsOver, "the race did not end in time");
+        return allocating;
+    }
+}

@@ -19,11 +19,17 @@ namespace Crestline.Engine.Physics;
 internal sealed class PairFilter(PhysicsWorld physics, World world) : IBroadPhaseFilter
 {
     /// <summary>
-    /// The simulation's own first test of a pair, for the tree of boxes, as its default has it: shapes of
-    /// one body never meet. Asked for every pair the tree holds, every step, and for each pair it adds.
+    /// The simulation's own first test of a pair, for the tree of boxes: shapes of one body never meet, as
+    /// its default has it, and neither do two static bodies (pieces of the course, their beds and props), which
+    /// the tree would otherwise keep as pairs by the hundred thousand after each load, offered every step
+    /// until they fall asleep and are swept out. Asked for every pair the tree holds, every step, and for each
+    /// pair it adds.
     /// </summary>
     public static bool OnDifferentBodies(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        BodyOf(proxyA) is not { } a || BodyOf(proxyB) is not { } b || a != b;
+        BodyOf(proxyA) is not { } a || BodyOf(proxyB) is not { } b || (a != b && !(IsStatic(a) && IsStatic(b)));
+
+    // A static link never turns into a moving one: a body of the game's own is made moving or kinematic.
+    private static bool IsStatic(JBody body) => body.Tag is BodyLink { Rigid: null };
 
     // Nearly every shape in the tree is a course triangle: an exact type test is one compare, where the
     // class test is a call.

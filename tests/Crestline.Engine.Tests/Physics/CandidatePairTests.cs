@@ -26,4 +26,19 @@ public class CandidatePairTests
         Assert.True(box.Transform.Position.Z > 150f, "the box rode on");
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.7f);
     }
+
+    [Fact]
+    public void StaticPieces_LaidOverEachOther_MakeNoCandidatePairs()
+    {
+        using var f = new PhysicsFixture();
+        f.Track("Surface", PhysicsFixture.Strip(z => -0.2f * z, 60f, columns: 4));
+        f.Track("Bed", PhysicsFixture.Strip(z => -0.2f * z - 0.05f, 60f, columns: 4));
+        f.Ticks(2);
+        Assert.Equal(0, f.Runtime.Physics.CandidatePairs);
+
+        // A body arriving is paired with the triangles around it as before.
+        f.Box("Racer", new Vector3(0.3f, -1.5f, 10f));
+        f.Ticks(2);
+        Assert.True(f.Runtime.Physics.CandidatePairs > 0, "a moving body meets the pieces it lies on");
+    }
 }

@@ -33,7 +33,7 @@ public readonly record struct LevelCurve(
         new(1, 1.00f, 1.00f, 1.00f, 5, new[] { 1, 0, 0 }, new[] { 1, 1, 1 }, 3),
         // Level 2 still lays crests alone: its bots are level 1's, not a step toward level 3's.
         new(2, 1.00f, 1.00f, 1.00f, 5, new[] { 1, 0, 0 }, new[] { 1, 1, 1 }, 3),
-        new(3, 1.00f, 1.00f, 1.00f, 12, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
+        new(3, 1.00f, 1.00f, 1.00f, 14, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
         new(12, 1.00f, 1.00f, 1.00f, 14, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
         new(25, 1.05f, 1.10f, 1.39f, 14, new[] { 2, 1, 2 }, new[] { 1, 1, 2 }, 3),
         new(50, 1.10f, 1.20f, 1.60f, 16, new[] { 1, 1, 2 }, new[] { 1, 1, 3 }, 4),

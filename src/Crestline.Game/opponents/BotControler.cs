@@ -86,7 +86,7 @@ public sealed class BotControler : RacerController
     protected override void OnStarted()
     {
         var settings = Runtime.Settings;
-        // Higher levels field faster bots, and more good ones among them.
+        // Higher levels field bots that catch up faster, and more good ones among them.
         var curve = LevelCurve.For(SettingKeys.ReadLevelNumber(settings) + 1);
         if (Runtime.Random.Range(0, LevelCurve.GoodBotsOutOf) < curve.GoodBots) goodPlayer = true;
         _pace = curve.BotPace;
@@ -151,10 +151,14 @@ public sealed class BotControler : RacerController
                 minSpeed = Runtime.Random.Range(60, 67);
             }
             else (force, minSpeed) = (-110f, 30f);
+            // Catching up faster on the climbs, not pressing harder: a harder press into a valley puts the rider into the ground.
+            minSpeed *= _pace;
         }
+        // Beside or ahead of the player the floor stays as it is at every level: held faster, a bot leaves every
+        // crest at its floor, flies over the descent onto the next climb's face, where the floor lifts it up again
+        // at once, and so hops from face to face at exactly that speed instead of diving down the descents
+        // (a pack held at 26 rode a whole level-1 race at 26; held at 20, at 35 to 65).
         else (force, minSpeed) = (-100f, 20f);
-        // Faster on the climbs, not pressing harder: a harder press into a valley puts the rider into the ground.
-        minSpeed *= _pace;
 
         if (!_flying)
         {

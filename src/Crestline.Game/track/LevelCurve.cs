@@ -5,8 +5,9 @@ namespace Crestline.Game.Track;
 
 /// <summary>
 /// How hard a level is: the height of its hills and kickers, how fast and how many strong bots ride it, and
-/// the mix of section templates, worlds and the mountain. Levels up to 12 play as they always did (the
-/// section count alone grows); past 12 the curve climbs to level 50 and stays there. Between two rows of the
+/// the mix of section templates, worlds and the mountain. Levels up to 12 keep the designed hills and bot
+/// speeds (the section count alone grows); from level 3, where big jumps and steep drops join the crests, more
+/// of the bots are good ones. Past 12 the curve climbs to level 50 and stays there. Between two rows of the
 /// table the factors run in a straight line; the mixes are those of the row at or below the level.
 /// </summary>
 public readonly record struct LevelCurve(
@@ -22,13 +23,18 @@ public readonly record struct LevelCurve(
     /// <summary>Good bots are drawn as so many in this many.</summary>
     public const int GoodBotsOutOf = 20;
 
-    // Hills: crest heights. Kickers: the jump crests on top of that. Bot pace: the bots' minimum speeds.
+    // Hills: crest heights. Kickers: the jump crests on top of that. Bot pace: the minimum speeds of bots that
+    // trail the player. Good bots: a bot beside a rider flies over the descents of big jumps and steep drops and
+    // rides them slower than crests, so a rider who mashes keeps up with it there; only a good bot trailing the
+    // player (minimum speed 60 to 66) catches up, an ordinary one (30) drops back for good.
     // Templates: weights of crests / big jumps / steep drops. Worlds: weights of meadow / canyon / snow.
     private static readonly LevelCurve[] Table =
     {
         new(1, 1.00f, 1.00f, 1.00f, 5, new[] { 1, 0, 0 }, new[] { 1, 1, 1 }, 3),
-        new(3, 1.00f, 1.00f, 1.00f, 5, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
-        new(12, 1.00f, 1.00f, 1.00f, 5, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
+        // Level 2 still lays crests alone: its bots are level 1's, not a step toward level 3's.
+        new(2, 1.00f, 1.00f, 1.00f, 5, new[] { 1, 0, 0 }, new[] { 1, 1, 1 }, 3),
+        new(3, 1.00f, 1.00f, 1.00f, 14, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
+        new(12, 1.00f, 1.00f, 1.00f, 14, new[] { 2, 1, 1 }, new[] { 1, 1, 1 }, 3),
         new(25, 1.05f, 1.10f, 1.39f, 14, new[] { 2, 1, 2 }, new[] { 1, 1, 2 }, 3),
         new(50, 1.10f, 1.20f, 1.60f, 16, new[] { 1, 1, 2 }, new[] { 1, 1, 3 }, 4),
     };

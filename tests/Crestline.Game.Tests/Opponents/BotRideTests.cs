@@ -4,6 +4,7 @@ using Crestline.Game.Core;
 using Crestline.Game.Opponents;
 using Crestline.Game.Rider;
 using Crestline.Game.Tests.Rider;
+using Crestline.Game.Track;
 
 namespace Crestline.Game.Tests.Opponents;
 
@@ -40,11 +41,17 @@ public sealed class BotRideTests : IDisposable
         Assert.Equal(0.5f, _ride.Runtime.Clock.Scale);
     }
 
+    // Level 25 trails with floors 1.39 times as high; beside the player a bot keeps 20 there too: held faster,
+    // it hopped from each crest onto the next climb's face at its floor and never rode a descent.
     [Theory]
-    [InlineData(50.5f, true)]
-    [InlineData(50f, false)]
-    public void ABotFarBehindThePlayer_KeepsAHigherMinimumSpeed(float behind, bool far)
+    [InlineData(50.5f, 1, true)]
+    [InlineData(50f, 1, false)]
+    [InlineData(50.5f, 25, true)]
+    [InlineData(50f, 25, false)]
+    [InlineData(-30f, 25, false)]
+    public void ABotFarBehindThePlayer_KeepsAHigherMinimumSpeed_AndOnlyItRisesWithTheLevel(float behind, int level, bool far)
     {
+        _ride.Settings.WriteInt(SettingKeys.LevelNumber, level - 1);
         _ride.BotNumber = 1;
         _ride.StartRace();
         var bot = _ride.Standings.Bots[0];
@@ -60,10 +67,11 @@ public sealed class BotRideTests : IDisposable
         _ride.Host.StepUntil(() => body.Velocity.Z > 0f, 1f, "one step of the bot");
 
         float vz = body.Velocity.Z;
+        float pace = LevelCurve.For(level).BotPace;
         // Read after a step, so less the body's slight drag.
         if (!far) Assert.InRange(vz, 19.9f, 20f);
-        else if (Controller(bot).GoodPlayer) Assert.InRange(vz, 59.8f, 66f);
-        else Assert.InRange(vz, 29.9f, 30f);
+        else if (Controller(bot).GoodPlayer) Assert.InRange(vz, 59.8f * pace, 66f * pace);
+        else Assert.InRange(vz, 29.9f * pace, 30f * pace);
     }
 
     [Theory]

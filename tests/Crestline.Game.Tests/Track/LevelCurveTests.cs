@@ -5,15 +5,20 @@ namespace Crestline.Game.Tests.Track;
 public sealed class LevelCurveTests
 {
     [Fact]
-    public void UpToLevel12_LevelsPlayAsDesigned_ThenEveryFactorClimbsToLevel50()
+    public void UpToLevel12_LevelsKeepTheDesignedHills_GoodBotsComeWithTheJumps_ThenEveryFactorClimbsToLevel50()
     {
+        int goodBefore = 0;
         for (int level = 1; level <= 12; level++)
         {
             var c = LevelCurve.For(level);
-            Assert.True(c.Hills == 1f && c.Kickers == 1f && c.BotPace == 1f, $"level {level} keeps the designed hills and bots");
-            Assert.Equal(LevelCurve.GoodBotsOutOf / 4, c.GoodBots);
+            Assert.True(c.Hills == 1f && c.Kickers == 1f && c.BotPace == 1f, $"level {level} keeps the designed hills and bot speeds");
             Assert.Equal(3, c.MountainOneIn);
-            Assert.Equal(level <= 2 ? new[] { 1, 0, 0 } : new[] { 2, 1, 1 }, c.Templates);
+            bool jumps = level > 2;
+            Assert.Equal(jumps ? new[] { 2, 1, 1 } : new[] { 1, 0, 0 }, c.Templates);
+            // Beside a rider, bots ride big jumps and steep drops slower than crests: only good ones catch up again.
+            if (jumps) Assert.True(c.GoodBots > LevelCurve.GoodBotsOutOf / 2 && c.GoodBots >= goodBefore, $"level {level} lays jumps: most bots are good ones");
+            else Assert.Equal(LevelCurve.GoodBotsOutOf / 4, c.GoodBots);
+            goodBefore = c.GoodBots;
         }
         var previous = LevelCurve.For(12);
         for (int level = 13; level <= 50; level++)

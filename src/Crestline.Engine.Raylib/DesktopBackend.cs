@@ -143,7 +143,7 @@ public sealed class DesktopBackend : IPlatformBackend
         long afterScene = Stopwatch.GetTimestamp();
         // Made on the first frame: the fonts load into the window's context.
         InterfacePass.Draw(runtime, _painter ??= new RaylibPainter());
-        Rlgl.DrawRenderBatchActive();
+        _painter.Finish();
         long afterInterface = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastFrame.Record(start, afterScene, afterInterface, Stopwatch.GetTimestamp());

@@ -5,8 +5,6 @@ using Raylib_cs;
 
 namespace Crestline.Engine.Raylib.Rendering;
 
-// Inside this namespace the bare name would be the namespace, not raylib's class.
-using Raylib = Raylib_cs.Raylib;
 // The engine's mesh; raylib's is written in full.
 using Mesh = Crestline.Engine.Rendering.Mesh;
 

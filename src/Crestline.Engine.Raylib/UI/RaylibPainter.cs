@@ -20,10 +20,19 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     public IUiFonts Fonts => _fonts;
 
     private ModelViewPainter? _models;
+    private bool _blendingOff;
+
+    /// <summary>Draws what is still batched and leaves blending on, as raylib has it; call after the pass.</summary>
+    public void Finish()
+    {
+        UseBlending(true);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void FillRect(UiRect rect, float radius, Rgba colour)
     {
         if (colour.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        UseBlending(colour.A != byte.MaxValue);
         var rec = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (radius < 0.5f) Raylib.DrawRectangleRec(rec, C(colour));
@@ -40,6 +49,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         // Raylib draws the line outside the rectangle it is given.
         var inner = rect.Inset(width);
         if (colour.A == 0 || width <= 0f || inner.Width <= 0f || inner.Height <= 0f) return;
+        UseBlending(true);
         var rec = new Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
         float shorter = MathF.Min(inner.Width, inner.Height);
         float r = MathF.Max(0f, radius - width);
@@ -51,6 +61,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     public void FillFan(List<Vector2> fan, Rgba colour)
     {
         if (colour.A == 0) return;
+        UseBlending(true);
         var c = C(colour);
         for (int i = 1; i + 1 < fan.Count; i++) Triangle(fan[0], fan[i], fan[i + 1], c);
     }
@@ -58,6 +69,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     public void FillRing(List<Vector2> fan, float hole, Rgba colour)
     {
         if (colour.A == 0) return;
+        UseBlending(true);
         var c = C(colour);
         var hub = fan[0];
         for (int i = 1; i + 1 < fan.Count; i++)
@@ -73,6 +85,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
 
     public void DrawPicture(UiPicture picture, UiRect dest, UiRect source, Rgba tint)
     {
+        UseBlending(true);
         var texture = picture.Drawing is null ? TextureOf(picture) : DrawingOf(picture, dest, source);
         var src = new Rectangle(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
         Raylib.DrawTexturePro(texture, src, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, C(tint));
@@ -80,6 +93,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
 
     public void DrawModel(UiModelView view, UiRect rect, Rgba tint)
     {
+        UseBlending(true);
         // A render texture's own frame must not be cut by the interface's scissor.
         if (_clips.Count > 0) Raylib.EndScissorMode();
         (_models ??= new ModelViewPainter(view.Runtime.Log)).Draw(view, rect, tint, () =>
@@ -105,6 +119,7 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     public void DrawGlyph(int codepoint, Vector2 topLeft, float size, bool bold, Rgba colour)
     {
         if (colour.A == 0) return;
+        UseBlending(true);
         // Whole pixels keep the filtered glyphs sharp.
         _fonts.Draw(codepoint, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, bold, C(colour));
     }
@@ -115,6 +130,17 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         _textures.Clear();
         _models?.Dispose();
         _fonts.Dispose();
+    }
+
+    // Opaque fills go out with blending off: blending reads back every pixel it covers, which a CPU
+    // rasteriser pays for in full, and the panels cover most of a menu. Switching flushes raylib's batch.
+    private void UseBlending(bool on)
+    {
+        if (on != _blendingOff) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendingOff = !on;
     }
 
     // Raylib keeps counter-clockwise triangles (as seen on screen); fans may run either way.

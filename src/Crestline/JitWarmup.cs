@@ -4,17 +4,28 @@ using System.Runtime.CompilerServices;
 namespace Crestline;
 
 /// <summary>
-/// Compiles the engine's, the game's and the simulation's code on a background thread at start-up. With
-/// tiered compilation off, a method is compiled, optimised, the first time it runs: the first reload of a
-/// process ran the whole tear-down for the first time and spent some 30 ms of its frame compiling it.
+/// Compiles the code of a scene's tear-down on a background thread at start-up. With tiered compilation
+/// off, a method is compiled, optimised, the first time it runs: the first reload of a process ran the
+/// whole tear-down for the first time and spent some 25 ms of its frame compiling it. Only the tear-down:
+/// code compiled ahead of its types' first use reads their static read-only fields as fields, not as the
+/// constants it folds them into when compiled on first call, and the race's own code ran slower so.
 /// </summary>
 internal static class JitWarmup
 {
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    // One type of each assembly compiled: the engine, the game and the simulation.
-    private static readonly Type[] Markers = [typeof(Engine.Runtime), typeof(Game.Scenes.GameScene), typeof(Jitter2.World)];
+    // The components' tear-down hooks, in the engine and the game.
+    private static readonly Type[] HookAssemblies = [typeof(Engine.Runtime), typeof(Game.Scenes.GameScene)];
+    private static readonly string[] Hooks = ["OnDisabled", "OnDestroyed"];
+
+    // The objects', scenes' and physics' registries, and the simulation's removals and start over.
+    private static readonly Type[] TearDownTypes =
+    [
+        typeof(Engine.Objects.SceneObject), typeof(Engine.Objects.Component), typeof(Engine.Scenes.Scenes), typeof(Engine.Scenes.Scene),
+        typeof(Engine.Physics.PhysicsWorld),
+        typeof(Engine.Timing.TimedCalls), typeof(Engine.Timing.Routines), typeof(Jitter2.World), typeof(Jitter2.Collision.DynamicTree),
+    ];
 
     private static readonly Lazy<Thread> Compiler = new(() =>
     {
@@ -23,7 +34,7 @@ internal static class JitWarmup
         return thread;
     });
 
-    /// <summary>Starts compiling every method of the engine, the game and the simulation, at a low priority (once a process).</summary>
+    /// <summary>Starts compiling the tear-down's code, at a low priority (once a process).</summary>
     public static void Start() => _ = Compiler.Value;
 
     /// <summary>Starts the compiling if need be and waits for its end (a benchmark, before it measures).</summary>
@@ -31,22 +42,26 @@ internal static class JitWarmup
 
     private static void Compile()
     {
-        foreach (var marker in Markers)
+        foreach (var marker in HookAssemblies)
             foreach (var type in marker.Assembly.GetTypes())
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
-                {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                    // Some methods cannot be prepared ahead (a few interop stubs): they compile when first run, as before.
-                    try
-                    {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                    }
-                    catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException)
-                    {
-                    }
-                }
-            }
+                if (!type.ContainsGenericParameters && typeof(Engine.Objects.Component).IsAssignableFrom(type))
+                    foreach (var name in Hooks)
+                        if (type.GetMethod(name, Declared) is { } hook) Prepare(hook);
+        foreach (var type in TearDownTypes)
+            foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
+                Prepare(method);
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) return;
+        // Some methods cannot be prepared ahead (a few interop stubs): they compile when first run, as before.
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException)
+        {
+        }
     }
 }

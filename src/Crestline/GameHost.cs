@@ -68,6 +68,7 @@ internal sealed class GameHost
         if (settings.Folder is { } folder) log.WriteTo(Path.Combine(folder, Log.FileName));
         // Only autoplay is seeded: the game itself draws afresh.
         var seeds = _options.Autoplay is null ? null : new RaceSeeds(_options.Seed);
+        JitWarmup.Start();
         using var runtime = new Runtime(new RuntimeOptions { Backend = scripted ?? backend, Log = log, Settings = settings, Random = seeds });
         seeds?.Follow(runtime);
         GameSetup.Install(runtime, _options.Interstitials, _options.Capture);

@@ -20,6 +20,8 @@ internal static class ReloadBench
 
     public static void Run(TextWriter output)
     {
+        // As a player's first reload comes a race after the start, when the code is compiled.
+        JitWarmup.Finish();
         using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed));
         var runtime = race.Runtime;
         using var collections = LoadCollections.Attach(runtime);

@@ -28,6 +28,8 @@ internal static class RenderBench
             return;
         }
         var (width, height) = size ?? new WindowSize(DesktopBackend.DefaultWidth, DesktopBackend.DefaultHeight);
+        // Compiled before the frames are timed, as a player's race after the start would find it.
+        JitWarmup.Finish();
         var window = new DesktopBackend(GameHost.WindowTitle, width, height);
         using var race = new ScriptedRace(Level, RideStyle.Skilled, new UniformRandom(Seed), backend: new ScriptedInputBackend(window));
         var runtime = race.Runtime;

@@ -159,8 +159,10 @@ public sealed class Scenes
         var (name, build) = _registry[buildIndex];
         Loading?.Invoke(name);
         var old = Current;
-        for (int i = old.Roots.Count - 1; i >= 0; i--)
-            _runtime.DestroyNow(old.Roots[i]);
+        // Until none is left: a teardown hook may make an object (an effect, a sound), which joins the old
+        // scene as a root; left there, it lived on unseen and kept that whole scene reachable.
+        while (old.Roots.Count > 0)
+            _runtime.DestroyNow(old.Roots[^1]);
         _runtime.Ui.ForgetDestroyed();
         _runtime.Physics.StartOverIfEmpty();
         _runtime.Clock.RestartStepSchedule();

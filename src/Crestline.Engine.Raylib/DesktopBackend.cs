@@ -137,6 +137,7 @@ public sealed class DesktopBackend : IPlatformBackend
         long afterScene = Stopwatch.GetTimestamp();
         // Made on the first frame: the fonts load into the window's context.
         InterfacePass.Draw(runtime, _painter ??= new RaylibPainter());
+        _painter.EndFrame();
         Rlgl.DrawRenderBatchActive();
         long afterInterface = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -87,6 +87,9 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
         });
     }
 
+    /// <summary>After each frame's interface: lets go of what destroyed widgets held.</summary>
+    public void EndFrame() => _models?.DropGoneViews();
+
     public void PushClip(UiRect rect)
     {
         if (_clips.Count > 0) rect = Intersect(rect, _clips.Peek());

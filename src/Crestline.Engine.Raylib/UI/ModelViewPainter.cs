@@ -38,7 +38,6 @@ internal sealed class ModelViewPainter : IDisposable
     {
         int width = (int)MathF.Ceiling(rect.Width), height = (int)MathF.Ceiling(rect.Height);
         if (width <= 0 || height <= 0 || view.Target is not { } target) return;
-        DropGoneViews();
         var texture = TextureFor(view, width, height);
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(new Color(view.Background.R, view.Background.G, view.Background.B, view.Background.A));
@@ -60,9 +59,12 @@ internal sealed class ModelViewPainter : IDisposable
         _shader.Dispose();
     }
 
-    // Each race builds its own previews: a destroyed one's texture (and, through the key, its old scene)
-    // would otherwise be kept for the rest of the run.
-    private void DropGoneViews()
+    /// <summary>
+    /// Lets go of the textures of destroyed views; every frame, not only on frames that paint a preview.
+    /// Each race builds its own previews, and a destroyed one's key reaches its whole old scene: kept
+    /// until the next preview is painted, which is the next visit to the shop, races later.
+    /// </summary>
+    public void DropGoneViews()
     {
         foreach (var (view, texture) in _targets)
         {

@@ -22,11 +22,15 @@ internal sealed class RaylibPainter : IUiPainter, IDisposable
     private ModelViewPainter? _models;
     private bool _blendingOff;
 
-    /// <summary>Draws what is still batched and leaves blending on, as raylib has it; call after the pass.</summary>
+    /// <summary>
+    /// Call after the pass: draws what is still batched, leaves blending on, as raylib has it, and lets go
+    /// of what destroyed widgets held.
+    /// </summary>
     public void Finish()
     {
         UseBlending(true);
         Rlgl.DrawRenderBatchActive();
+        _models?.DropGoneViews();
     }
 
     public void FillRect(UiRect rect, float radius, Rgba colour)

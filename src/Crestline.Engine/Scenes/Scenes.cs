@@ -169,8 +169,10 @@ public sealed class Scenes
         _runtime.Physics.BeginTearDown();
         try
         {
-            for (int i = old.Roots.Count - 1; i >= 0; i--)
-                _runtime.DestroyNow(old.Roots[i]);
+            // Until none is left: a teardown hook may make an object (an effect, a sound), which joins the old
+            // scene as a root; left there, it lived on unseen and kept that whole scene reachable.
+            while (old.Roots.Count > 0)
+                _runtime.DestroyNow(old.Roots[^1]);
         }
         finally
         {

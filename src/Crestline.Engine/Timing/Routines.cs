@@ -39,6 +39,9 @@ public sealed class Routines
         _snapshot.Clear();
         _snapshot.AddRange(_running);
         foreach (var r in _snapshot) Step(r, firstRun: false);
+        // Emptied at once: with no routine left to run it is not refilled, and a finished routine of a
+        // replaced scene would keep that whole scene reachable.
+        _snapshot.Clear();
         _running.RemoveAll(static r => !r.IsRunning);
     }
 

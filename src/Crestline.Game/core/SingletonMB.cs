@@ -51,7 +51,14 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
     /// <summary>Sets the active flag of the object that holds <see cref="Instance"/>.</summary>
     public static void SetActive(bool active) => Instance!.Owner.SetActive(active);
 
-    protected override void OnDestroyed() => OnDestroySpecific();
+    protected override void OnDestroyed()
+    {
+        // Out of the cache at once: held there, a destroyed manager kept its whole scene reachable until
+        // the next lookup, which for a manager the next scene lacks never comes.
+        var slot = Runtime.Services.Get<Slot>();
+        if (ReferenceEquals(slot.Instance, this)) slot.Instance = null;
+        OnDestroySpecific();
+    }
 
     protected override void OnQuit() => Runtime.Services.Get<Slot>()._isQuitting = true;
 

@@ -55,13 +55,16 @@ internal sealed class AutoplayPlayer
     private double _seenSince = double.NaN;
     private double _lastTap;
     private GameScript? _game;
-    private GameScript? _finishedGame;
+    // Races are told apart by the game scene they are in, counted by loads: a reference to an old race's
+    // manager would keep that whole scene alive through the races after it.
+    private int _loads;
+    private int _finishedIn = -1;
     private RidePolicy? _policy;
     private int _level;
     private int _coinsBefore;
-    private GameScript? _shopVisitedFor;
+    private int _shopVisitedIn = -1;
     private string? _lotteryPrice;
-    private GameScript? _bikeShopVisitedFor;
+    private int _bikeShopVisitedIn = -1;
     private string? _bikeDrawPrice;
 
     /// <param name="seeds">The run's generator, named in the line of a stuck race so it can be replayed.</param>
@@ -73,6 +76,7 @@ internal sealed class AutoplayPlayer
         _hands = new PlayerHands(runtime, input);
         _races = races;
         _output = output;
+        runtime.Scenes.Loaded += _ => _loads++;
     }
 
     /// <summary>Races played to their results or their crash.</summary>
@@ -131,7 +135,7 @@ internal sealed class AutoplayPlayer
         var game = GameScript.Instance;
         if (VisitShop(game)) return;
         bool menuUp = _runtime.Scenes.Current.Name == GameScene.Name
-            && game is { IsGameStart: false } && game != _finishedGame
+            && game is { IsGameStart: false } && _loads != _finishedIn
             && _runtime.Scenes.FindActive<NewStartMenu>() is not null
             && !_runtime.Clock.Paused;
         if (!menuUp || _hands.TrackSpot() is not { } spot)
@@ -162,7 +166,7 @@ internal sealed class AutoplayPlayer
         if (ShopUI.Instance is { } shop && shop.Owner.ActiveInHierarchy)
         {
             var tabs = shop.Get<ShopTabs>();
-            if (tabs?.BikeCard?.Get<Shop>() is { Owner.ActiveInHierarchy: true } bikes) return VisitBikeShop(game, bikes);
+            if (tabs?.BikeCard?.Get<Shop>() is { Owner.ActiveInHierarchy: true } bikes) return VisitBikeShop(bikes);
             if (shop.IsDrawing)
             {
                 // Said once the lottery is paid, while its draw still runs.
@@ -171,23 +175,23 @@ internal sealed class AutoplayPlayer
                 _lotteryPrice = null;
                 return true;
             }
-            if (_shopVisitedFor != game && shop.CoinButton!.IsInteractable)
+            if (_shopVisitedIn != _loads && shop.CoinButton!.IsInteractable)
             {
-                _shopVisitedFor = game;
+                _shopVisitedIn = _loads;
                 _lotteryPrice = shop.CoinPriceText!.Text;
                 _hands.Tap(shop.CoinButton);
                 return true;
             }
-            _shopVisitedFor = game;
+            _shopVisitedIn = _loads;
             // The tabs come back a frame after a draw ends.
-            if (_bikeShopVisitedFor != game && tabs?.BikeTab is { } bikeTab)
+            if (_bikeShopVisitedIn != _loads && tabs?.BikeTab is { } bikeTab)
             {
                 if (bikeTab.IsInteractable) _hands.Tap(bikeTab);
             }
             else if (shop.BackButton!.IsInteractable) _hands.Tap(shop.BackButton);
             return true;
         }
-        if (game is null || _shopVisitedFor == game || game.IsGameStart || _runtime.Scenes.FindActive<NewStartMenu>()?.ShopButton is not { ActiveInHierarchy: true } button
+        if (game is null || _shopVisitedIn == _loads || game.IsGameStart || _runtime.Scenes.FindActive<NewStartMenu>()?.ShopButton is not { ActiveInHierarchy: true } button
             || double.IsNaN(_seenSince) || Now - _seenSince < LookSeconds || CheapestUpgrade() is not null
             || _runtime.Settings.ReadInt(SettingKeys.CoinsG) < ShopUI.BasePrice + _runtime.Settings.ReadInt(SettingKeys.DrawAddValue))
             return false;
@@ -195,7 +199,7 @@ internal sealed class AutoplayPlayer
         return true;
     }
 
-    private bool VisitBikeShop(GameScript? game, Shop bikes)
+    private bool VisitBikeShop(Shop bikes)
     {
         if (bikes.IsDrawing)
         {
@@ -204,14 +208,14 @@ internal sealed class AutoplayPlayer
             _bikeDrawPrice = null;
             return true;
         }
-        if (_bikeShopVisitedFor != game && bikes.buyPage1 is { IsInteractable: true } draw)
+        if (_bikeShopVisitedIn != _loads && bikes.buyPage1 is { IsInteractable: true } draw)
         {
-            _bikeShopVisitedFor = game;
+            _bikeShopVisitedIn = _loads;
             _bikeDrawPrice = bikes.randomPriceText!.Text;
             _hands.Tap(draw);
             return true;
         }
-        _bikeShopVisitedFor = game;
+        _bikeShopVisitedIn = _loads;
         if (bikes.BackButton!.IsInteractable) _hands.Tap(bikes.BackButton);
         return true;
     }
@@ -265,6 +269,7 @@ internal sealed class AutoplayPlayer
         Report(string.Create(CultureInfo.InvariantCulture,
             $"race {RacesPlayed + 1}: level {_level}, place {ui.WinPlace}, distance {ui.WinDistance} ft, coins +{balance - _coinsBefore}, balance {balance}"));
         if (_hands.FindButton(ContinueLabel) is { } next) _hands.Tap(next);
+        _game = null;
         Enter(NextStage());
     }
 
@@ -276,6 +281,7 @@ internal sealed class AutoplayPlayer
         Report(string.Create(CultureInfo.InvariantCulture,
             $"race {RacesPlayed + 1}: level {_level}, crashed at {progress * 100f:0} % of the course, coins +{balance - _coinsBefore}, balance {balance}"));
         _hands.Tap(restart);
+        _game = null;
         Enter(NextStage());
     }
 
@@ -310,7 +316,7 @@ internal sealed class AutoplayPlayer
     // The race is over for the player: the policy's hold goes, and the finger is the player's again.
     private void LetGo()
     {
-        _finishedGame = _game;
+        _finishedIn = _loads;
         if (_policy is { IsLive: true } policy) policy.Enabled = false;
         _policy = null;
         _input.Input.PointerHeld = false;

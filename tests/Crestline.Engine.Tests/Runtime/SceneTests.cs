@@ -110,4 +110,33 @@ public sealed class SceneTests
         Assert.Equal(20, found.Count);
         Assert.True(allocated == 0, $"a search of the scene allocates nothing (allocated {allocated} bytes)");
     }
+
+    // Something torn down with the old scene may leave a last object behind (an effect, a sound); made
+    // while the scene is being replaced, it belongs to that scene and goes with it.
+    [Fact]
+    public void Reload_DestroysWhatTheOldScenesTeardownCreates()
+    {
+        using var host = new HeadlessHost();
+        SceneObject? leftBehind = null;
+        var scene = host.LoadScene((rt, _) => rt.CreateObject("level").Add<LeavesSomethingBehind>());
+        LeavesSomethingBehind.Made = obj => leftBehind = obj;
+        host.Step();
+
+        host.Runtime.Scenes.Load(scene.BuildIndex);
+        LeavesSomethingBehind.Made = null;
+
+        Assert.True(leftBehind is not null, "the teardown made its object");
+        Assert.True(leftBehind!.IsDestroyed, "an object made during the old scene's teardown is destroyed with it");
+        Assert.DoesNotContain(host.Runtime.Scenes.Current.Roots, r => r.Name == "left behind");
+    }
+
+    private sealed class LeavesSomethingBehind : Component
+    {
+        public static Action<SceneObject>? Made;
+
+        protected internal override void OnDestroyed()
+        {
+            if (Made is { } made) made(Runtime.CreateObject("left behind"));
+        }
+    }
 }

@@ -126,4 +126,29 @@ public sealed class TimingTests
         Assert.True(done && obj.Transform.LocalScale == System.Numerics.Vector3.Zero, "an unscaled tween finishes while scaled time stands still");
         Assert.Equal(0.0, host.Clock.Time);
     }
+
+    [Fact]
+    public void FinishedRoutine_KeepsItsOwnerNoLonger()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { FrameSeconds = 0.1f });
+        var owner = RunARoutineToItsEnd(host);
+        host.LoadScene(static (rt, _) => rt.CreateObject("next"), "Next");
+        host.StepSeconds(1f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(owner.IsAlive, "a routine that has ended, of a scene that is gone, still reaches its owner");
+    }
+
+    // Out of line, so no local of the test keeps the owner alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RunARoutineToItsEnd(HeadlessHost host)
+    {
+        host.LoadScene(static (rt, _) => rt.CreateObject("caller").Add<Caller>(), "First");
+        var caller = host.Runtime.Scenes.Current.Roots.Single().Get<Caller>()!;
+        caller.StartRoutine(caller.WaitReal());
+        host.StepSeconds(1f);
+        Assert.Single(caller.Log);
+        return new WeakReference(caller);
+    }
 }

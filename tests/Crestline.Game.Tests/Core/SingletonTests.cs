@@ -56,6 +56,28 @@ public sealed class SingletonTests : GameTestScene
     }
 
     [Fact]
+    public void Instance_OfAReplacedScene_IsNotKeptByTheCache()
+    {
+        var old = LoadAndLookUp();
+        _copies = 0;
+        Runtime.Scenes.Load("Game");
+        Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.IsAlive, "a destroyed manager nobody has asked for since is still held by the cache, and its scene with it");
+    }
+
+    // Out of line, so no local of the test keeps the manager alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference LoadAndLookUp()
+    {
+        Runtime.Scenes.Load("Game");
+        Step();
+        return new WeakReference(Manager.Instance!);
+    }
+
+    [Fact]
     public void Instance_ReadFromTheCache_TakesNoAllocation()
     {
         Runtime.Scenes.Load("Game");

@@ -144,6 +144,44 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains("after 0 of 2 races", output.ToString());
     }
 
+    // The soak runs measure the process's memory over many autoplayed races: a player that holds on to the
+    // races it has played keeps their scenes alive and measures itself.
+    [Fact]
+    public void Autoplay_KeepsNoEarlierRaceAlive()
+    {
+        var races = new List<List<WeakReference>>();
+        var kept = new List<string>();
+        // Races are told apart by the loads of their scenes, not by their managers: a reference to the last
+        // one, even for a moment, would keep it alive through the collection.
+        int loads = 0, lookedAt = 0;
+        bool counting = false;
+        void Look(Runtime runtime)
+        {
+            if (!counting) runtime.Scenes.Loaded += _ => loads++;
+            counting = true;
+            if (lookedAt == loads || GameScript.Instance is not { IsGameStart: true }) return;
+            lookedAt = loads;
+            if (races.Count > 0) kept.AddRange(StillAlive(races).Select(k => $"{k} at the start of race {races.Count + 1}"));
+            races.Add(runtime.Scenes.Current.Roots.Select(root => new WeakReference(root)).ToList());
+        }
+
+        int exit = new GameHost(new HostOptions { Headless = true, Autoplay = Races, DataDir = _dataDir }, TextWriter.Null, TextWriter.Null, Look).Run();
+
+        Assert.Equal(0, exit);
+        Assert.Equal(Races, races.Count);
+        Assert.True(kept.Count == 0, $"alive once the next race has started: {string.Join(", ", kept.Distinct())}");
+    }
+
+    // Out of line, so no local of the look keeps an old scene's object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static IEnumerable<string> StillAlive(List<List<WeakReference>> races)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return races.SelectMany((roots, i) => roots.Where(r => r.IsAlive).Select(r => $"race {i + 1}'s {((SceneObject)r.Target!).Name}")).ToList();
+    }
+
     private const float Frame = GameHost.HeadlessFrameSeconds;
     private const float WinRevealCredit = WinController.ShowPartSeconds + WinController.ChangeButtonSeconds + WinController.CreditSeconds;
 

@@ -137,6 +137,9 @@ public static partial class GameScene
 
         win._targetDisText = Text(side, "Distance", string.Empty, 28f, UiStyle.Ink, UiAlign.Center);
         win._targetDisText.Layout.Place(top, new Vector2(420f, 40f), new Vector2(0f, 160f));
+        // The counter in the race showed the bare jump: the bonus the board and the bar add is said here.
+        win.JumpText = Text(side, "Jump", string.Empty, 20f, SoftInk, UiAlign.Center);
+        win.JumpText.Layout.Place(top, new Vector2(420f, 26f), new Vector2(0f, 194f));
 
         var island = Ribbon(side, "NewIsland", "NEW ISLAND UNLOCKED!", UiStyle.Grape, UiStyle.Paper);
         island.Layout.Place(top, new Vector2(400f, 52f));

@@ -3,8 +3,11 @@ using Crestline.Engine;
 
 namespace Crestline.Game.Assets;
 
-/// <summary>The island's two meshes: the ground to land on (top, facing up) and the rock and palms under and on it.</summary>
-public sealed record IslandMeshes(Mesh Ground, Mesh Body);
+/// <summary>
+/// The island's meshes: the ground to land on (top, facing up), the rock and palms under and on it, and the
+/// rock's flank alone, for a collider as solid as the rock looks.
+/// </summary>
+public sealed record IslandMeshes(Mesh Ground, Mesh Body, Mesh Rock);
 
 /// <summary>
 /// Meshes of the things placed on and around the track, each in its own frame with y up and +z the riding
@@ -192,6 +195,7 @@ public static class PropMeshes
         const int segments = 14;
         var ground = new MeshDraft();
         var body = new MeshDraft();
+        var rock = new MeshDraft();
         for (int i = 0; i < segments; i++)
         {
             float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
@@ -200,12 +204,13 @@ public static class PropMeshes
             Vector3 b0 = new(r0.X * 1.25f, -14f, r0.Z * 1.25f), b1 = new(r1.X * 1.25f, -14f, r1.Z * 1.25f);
             Vector3 outward = new(MathF.Cos((a0 + a1) * 0.5f), 0f, MathF.Sin((a0 + a1) * 0.5f));
             body.Quad(r0, r1, b1, b0, outward, Shades.Vary(palette.Rock, i, 12));
+            rock.Quad(r0, r1, b1, b0, outward, palette.Rock);
         }
         // On the left (−x) only: bikes come down near the middle and slide on along +z, and the final jump's
         // camera follows them from the right.
         foreach (Vector3 at in new[] { new Vector3(-9f, -0.4f, 2f), new Vector3(-14f, -0.6f, -7f), new Vector3(-17f, -0.6f, 4f) })
             Palm(body, at);
-        return new IslandMeshes(ground.ToMesh(), body.ToMesh());
+        return new IslandMeshes(ground.ToMesh(), body.ToMesh(), rock.ToMesh());
     }
 
     private static void Palm(MeshDraft d, Vector3 at)

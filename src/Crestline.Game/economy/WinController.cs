@@ -64,6 +64,8 @@ public sealed class WinController : Component
     public SceneObject? uiGame;
     public UiImage _loading = null!;
     public UiText _targetDisText = null!;
+    /// <summary>The race's jump and the results' bonus on it, which the board and the bar count together.</summary>
+    public UiText? JumpText;
     public UiText _startTextLevel = null!;
     public UiText _endTextLevel = null!;
     public SceneObject victoryP2 = null!;
@@ -285,6 +287,15 @@ public sealed class WinController : Component
     {
         AdsTimer.Instance!.adsTimer = 0;
         Runtime.Settings.WriteInt(SettingKeys.AdsTry, 0);
+    }
+
+    /// <summary>
+    /// Says what the distance on the board and the bar is made of: the <paramref name="jump"/> the race's
+    /// counter showed and the <paramref name="bonus"/> the results add to it.
+    /// </summary>
+    public void ShowJump(int jump, int bonus)
+    {
+        if (JumpText is not null) JumpText.Text = "JUMP " + Decimal(jump) + " FT + " + Decimal(bonus) + " FT BONUS";
     }
 
     /// <summary>Raised by the bike when the rider lands on the island.</summary>

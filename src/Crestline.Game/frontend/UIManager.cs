@@ -121,6 +121,7 @@ public sealed class UIManager : SingletonMB<UIManager>
             win.Init();
             win.Owner.SetActive(true);
             win.InitWin(yourNumber, shown);
+            win.ShowJump(distance, ResultsDistanceBonus);
             win.Display(true);
         }
     }

@@ -137,6 +137,9 @@ public static partial class GameScene
 
         win._targetDisText = Text(side, "Distance", string.Empty, 28f, UiStyle.Ink, UiAlign.Center);
         win._targetDisText.Layout.Place(top, new Vector2(420f, 40f), new Vector2(0f, 160f));
+        // The counter in the race showed the bare jump: the bonus the board and the bar add is said here.
+        win.JumpText = Text(side, "Jump", string.Empty, 18f, SoftInk, UiAlign.Center);
+        win.JumpText.Layout.Place(top, new Vector2(420f, 20f), new Vector2(0f, 190f));
 
         var island = Ribbon(side, "NewIsland", "NEW ISLAND UNLOCKED!", UiStyle.Grape, UiStyle.Paper);
         island.Layout.Place(top, new Vector2(400f, 52f));
@@ -158,7 +161,8 @@ public static partial class GameScene
     private static void BuildReward(SceneObject side, WinController win)
     {
         var panel = UiBuild.Panel(side, "Reward", RowColour, UiStyle.Radius);
-        panel.Layout.Place(new Vector2(0.5f, 0f), new Vector2(540f, 130f), new Vector2(0f, 205f));
+        // Under the jump's line, and still clear of the continue button on a portrait screen.
+        panel.Layout.Place(new Vector2(0.5f, 0f), new Vector2(540f, 130f), new Vector2(0f, 222f));
         panel.RaycastTarget = false;
         var reward = panel.Owner;
         Text(reward, "Caption", "REWARD", 22f, SoftInk, UiAlign.Left).Layout.Place(new Vector2(0f, 0f), new Vector2(200f, 30f), new Vector2(24f, 16f));

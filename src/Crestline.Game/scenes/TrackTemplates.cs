@@ -395,6 +395,9 @@ public static class TrackTemplates
         islandReach.SpeedLaunch = LandingPlatformDesign.IslandSpeedLaunch;
         islandReach.ReachExponent = LandingPlatformDesign.IslandReachExponent;
         island.Add(new MeshRenderer(Shared("island", () => IslandMesh.Value.Body)));
+        // The rock's flank is as solid as it looks, and untagged: a bike that runs or comes down into it
+        // short of the top meets it and ends its run on the ground below, in sight, where it came down.
+        Slick(r.CreateObject("IslandRock", island).Add<MeshCollider>()).Mesh = Shared("island rock", () => IslandMesh.Value.Rock);
         var top = r.CreateObject("IslandGround", island);
         top.Tag = LandSkinTag;
         top.Add(new MeshRenderer(Shared("island ground", () => IslandMesh.Value.Ground)));

@@ -13,8 +13,8 @@ public sealed class FinishSightTests
 {
     // The rider's middle, a little over the bike's origin.
     private static readonly Vector3 RiderMiddle = new(0f, 1f, 0f);
-    // What of the finish stands up from it: the kicker and the landing bands the bike rides are left out,
-    // and of the island only what stands on its top.
+    // What of the finish stands up from it: the kicker and the landing bands the bike rides are left out.
+    // The island's rock counts whole: a bike that comes down short of its top must not end up inside it.
     private static readonly string[] StandingPieces = ["Arch", "Crown", "LevelBoost", "Line", "Text", "IslandBanner", "Island"];
 
     [Theory]
@@ -23,6 +23,13 @@ public sealed class FinishSightTests
     [InlineData(CourseFixture.Mountain, 3)]
     [InlineData(CourseFixture.Mountain, 1)] // over the island, past its banner
     [InlineData(CourseFixture.Mountain, 15)] // a plunge onto the line from high above
+    // Down at the foot of the island's rock, short of its top.
+    [InlineData(CourseFixture.Mountain, 4)]
+    [InlineData(CourseFixture.Mountain, 9)]
+    [InlineData(CourseFixture.Mountain, 10)]
+    [InlineData(CourseFixture.Mountain, 13)]
+    [InlineData(CourseFixture.Sections, 2)]
+    [InlineData(CourseFixture.Sections, 10)]
     public void TheFinish_NeverStandsBetweenTheCameraAndTheRider_DuringTheFinalJump(int layout, int seed)
     {
         using var race = new ScriptedRace(level: 1, RideStyle.Skilled, new ScriptedRandom(seed, 0, layout));
@@ -50,7 +57,6 @@ public sealed class FinishSightTests
                 if (!renderer.Visible || !renderer.Owner.ActiveInHierarchy || opacity == 0f) continue;
                 near.Clear();
                 SightCover.NearTriangles(renderer, eye, reach, near);
-                if (renderer.Owner.Name == "Island") near.RemoveAll(t => MathF.Min(t.A.Y, MathF.Min(t.B.Y, t.C.Y)) < renderer.Transform.Position.Y);
                 Assert.False(opacity > 0.5f && near.Any(t => SightCover.Hit(eye, sight, t) is < 1f),
                     $"{renderer.Owner.Name} hides the rider {frame} frames past the line (camera {eye}, rider {eye + sight})");
                 foreach (var (columns, rows) in SightCover.Pictures)

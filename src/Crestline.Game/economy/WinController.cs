@@ -66,6 +66,9 @@ public sealed class WinController : Component
     public UiText _targetDisText = null!;
     /// <summary>The race's jump and the results' bonus on it, which the board and the bar count together.</summary>
     public UiText? JumpText;
+
+    /// <summary>The key of <see cref="JumpText"/>'s words: the jump's feet, then the bonus's.</summary>
+    public const string JumpKey = "results.jump";
     public UiText _startTextLevel = null!;
     public UiText _endTextLevel = null!;
     public SceneObject victoryP2 = null!;
@@ -295,7 +298,7 @@ public sealed class WinController : Component
     /// </summary>
     public void ShowJump(int jump, int bonus)
     {
-        if (JumpText is not null) JumpText.Text = "JUMP " + Decimal(jump) + " FT + " + Decimal(bonus) + " FT BONUS";
+        if (JumpText is not null) JumpText.Text = LocalizationTables.Of(Runtime).Format(JumpKey, Decimal(jump), Decimal(bonus));
     }
 
     /// <summary>Raised by the bike when the rider lands on the island.</summary>

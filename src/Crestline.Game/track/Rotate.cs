@@ -15,33 +15,18 @@ public sealed class Rotate : Component
     /// <summary>Degrees a second about the object's own x, y and z at speed 1. Set in the template.</summary>
     public Vector3 eulerAngles;
 
-    /// <summary>Beyond this distance from the camera a pinwheel's blades are a few pixels wide and keep still.</summary>
-    public const float TurnRange = 250f;
-
-    // Faster than the camera ever flies: an object this far beyond the range cannot come into it sooner.
-    private const float ApproachSpeed = 200f;
-
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    private double _stillUntil;
+    private FarFromCamera _far;
 
-    protected override void OnEnabled() => _stillUntil = 0;
+    protected override void OnEnabled() => _far.Forget();
 
     protected override void OnFrame()
     {
         Vector3 turn = eulerAngles * (speed * Clock.Delta * DegreesToRadians);
         if (turn == Vector3.Zero) return;
         // A course holds a pinwheel every few hundred metres, each turning all race long.
-        if (Clock.UnscaledTime < _stillUntil) return;
-        if (Runtime.Rendering.MainCamera is { } camera)
-        {
-            float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
-            if (distance > TurnRange)
-            {
-                _stillUntil = Clock.UnscaledTime + (distance - TurnRange) / ApproachSpeed;
-                return;
-            }
-        }
+        if (_far.Holds(Runtime, Transform.Position)) return;
         Transform.LocalRotation *= Quaternion.CreateFromYawPitchRoll(turn.Y, turn.X, turn.Z);
     }
 }

@@ -82,7 +82,7 @@ public sealed class SmallBehaviourTests : IDisposable
             camera = r.CreateObject("Camera");
             camera.Add<Crestline.Engine.Rendering.Camera>();
             var o = r.CreateObject("Pinwheel");
-            o.Transform.Position = new Vector3(0f, 0f, Rotate.TurnRange + 300f);
+            o.Transform.Position = new Vector3(0f, 0f, FarFromCamera.Range + 300f);
             var turn = o.Add<Rotate>();
             turn.eulerAngles = new Vector3(0f, 0f, 40f);
             turn.speed = 1f;

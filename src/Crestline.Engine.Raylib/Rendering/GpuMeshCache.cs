@@ -33,7 +33,9 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<Mesh> _idle = new();
     // Entries of unloaded meshes, with their parts arrays, for the next meshes first drawn: an object
-    // hidden long enough to be unloaded and shown again mid-race then allocates nothing.
+    // hidden long enough to be unloaded and shown again mid-race then allocates nothing. A new entry comes
+    // with room for the one part most meshes are: its first draw may come long after, when it comes into
+    // view mid-race.
     private readonly Stack<Entry> _spare = new(MaxSpare);
     private int _unloadedInBatch;
 
@@ -60,7 +62,7 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
     public Entry Track(Mesh mesh, long frame)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
-            _entries[mesh] = entry = _spare.TryPop(out var spare) ? spare : new Entry();
+            _entries[mesh] = entry = _spare.TryPop(out var spare) ? spare : new Entry { Parts = new Raylib_cs.Mesh[1] };
         entry.LastUsedFrame = frame;
         if (entry.Version != mesh.Version)
         {

@@ -135,4 +135,19 @@ public sealed class GpuMeshCacheTests
         Assert.False(entry.Opaque, "the shown mesh's own colours");
         Assert.Equal(new Vector3(20f, 20f, 0), entry.Center);
     }
+
+    [Fact]
+    public void AMeshTrackedOutOfViewAndFirstDrawnLater_AllocatesNothingThen()
+    {
+        var cache = new GpuMeshCache(new CountingUploader());
+        var mesh = MeshOf(3);
+        var entry = cache.Track(mesh, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var parts = cache.Parts(mesh, cache.Track(mesh, 1));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Same(entry.Parts, parts);
+    }
 }

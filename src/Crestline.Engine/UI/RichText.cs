@@ -27,12 +27,14 @@ public static class RichText
     internal static void ParseInto(string text, Rgba baseColour, List<TextRun> runs)
     {
         runs.Clear();
+        // Made by a thread's first text, tagged or not: the screens' texts, laid out as a scene loads.
+        var colours = _colours ??= new(4);
+        _pieces ??= new(MaxPieces);
         if (!text.Contains('<'))
         {
             if (text.Length > 0) runs.Add(new TextRun(text, baseColour));
             return;
         }
-        var colours = _colours ??= new();
         colours.Clear();
         int runStart = 0;
         Rgba colour = baseColour;
@@ -77,7 +79,7 @@ public static class RichText
 
     private static string Cut(string text, int start, int length)
     {
-        var pieces = _pieces ??= new(MaxPieces);
+        var pieces = _pieces!;
         var key = new Piece(text, start, length);
         if (pieces.TryGetValue(key, out var piece)) return piece;
         if (pieces.Count == MaxPieces) pieces.Clear();

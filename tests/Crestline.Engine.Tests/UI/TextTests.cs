@@ -127,4 +127,28 @@ public class TextTests
         Assert.Equal(Base, glyphs[0].Colour);
         Assert.Equal(Rgba.FromHex(0xFF3B3B), glyphs[^1].Colour);
     }
+
+    [Fact]
+    public void AThreadsFirstTaggedText_AfterAPlainOne_AllocatesOnlyItsPieces()
+    {
+        long bytes = -1;
+        // A thread of its own: its first texts are this test's.
+        var thread = new Thread(() =>
+        {
+            using var ui = new UiFixture();
+            var rect = new UiRect(0, 0, 400, 60);
+            UiBuild.Label(ui.Root, "Menu", "Hold to dive, let go to fly", 20f, Base).Arrange(rect, 1f, Base);
+            var cheer = UiBuild.Label(ui.Root, "Cheer", "", 20f, Base);
+            cheer.Arrange(rect, 1f, Base);
+            cheer.Text = "Perfect! <color=#FF3B3B>X3</color>";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            cheer.Arrange(rect, 1f, Base);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+
+        // "Perfect! " and "X3", cut once: 40 and 28 bytes.
+        Assert.InRange(bytes, 0, 128);
+    }
 }

@@ -280,7 +280,6 @@ public sealed partial class Runtime : IDisposable
 
     internal void Register(Component c)
     {
-        c.Hooks = FrameHookTable.For(c.GetType());
         c.LiveIndex = _live.Count;
         _live.Add(c);
         if (c.Hooks != FrameHooks.None)

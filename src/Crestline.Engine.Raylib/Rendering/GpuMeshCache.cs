@@ -32,7 +32,15 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<Mesh> _idle = new();
+    // Entries of unloaded meshes, with their parts arrays, for the next meshes first drawn: an object
+    // hidden long enough to be unloaded and shown again mid-race then allocates nothing. A new entry comes
+    // with room for the one part most meshes are: its first draw may come long after, when it comes into
+    // view mid-race.
+    private readonly Stack<Entry> _spare = new(MaxSpare);
     private int _unloadedInBatch;
+
+    /// <summary>Unloaded entries kept for reuse at most: a reload unloads a whole race's worth.</summary>
+    public const int MaxSpare = 64;
 
     public GpuMeshCache() : this(RaylibMeshUploader.Instance)
     {
@@ -53,7 +61,8 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
     /// <summary>The mesh's entry with bounds for this version (nothing uploaded yet).</summary>
     public Entry Track(Mesh mesh, long frame)
     {
-        if (!_entries.TryGetValue(mesh, out var entry)) _entries[mesh] = entry = new Entry();
+        if (!_entries.TryGetValue(mesh, out var entry))
+            _entries[mesh] = entry = _spare.TryPop(out var spare) ? spare : new Entry { Parts = new Raylib_cs.Mesh[1] };
         entry.LastUsedFrame = frame;
         if (entry.Version != mesh.Version)
         {
@@ -98,6 +107,7 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
             if (!IsIdle(entry, frame)) continue;
             Unload(entry);
             _entries.Remove(next);
+            Keep(entry);
             budget -= Math.Max(1, vertices);
             _unloadedInBatch += vertices;
         }
@@ -112,6 +122,14 @@ internal sealed class GpuMeshCache(IMeshUploader uploader) : IDisposable
         foreach (var entry in _entries.Values) Unload(entry);
         _entries.Clear();
         _idle.Clear();
+        _spare.Clear();
+    }
+
+    private void Keep(Entry entry)
+    {
+        if (_spare.Count == MaxSpare) return;
+        entry.Version = -1;
+        _spare.Push(entry);
     }
 
     private static bool IsIdle(Entry entry, long frame) => frame - entry.LastUsedFrame > IdleFramesBeforeUnload;

@@ -29,7 +29,17 @@ public abstract class Component : EngineObject
     internal bool WasLive;
     internal int LiveIndex = -1;
     internal int TickingIndex = -1;
-    internal FrameHooks Hooks;
+    internal readonly FrameHooks Hooks;
+    // Whether it overrides a contact or trigger hook. Both are read with the component made, while its scene
+    // builds: the first lookup of a type reflects over it and allocates, and that type's first showing, or
+    // going away, may come mid-race.
+    internal readonly bool HearsContacts;
+
+    protected Component()
+    {
+        Hooks = FrameHookTable.For(GetType());
+        HearsContacts = ContactHookTable.Overrides(GetType());
+    }
 
     public SceneObject Owner { get; internal set; } = null!;
     public Transform Transform => Owner.Transform;

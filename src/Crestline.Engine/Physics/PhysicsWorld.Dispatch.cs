@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
 
     private void Tell(Component component, bool leaving)
     {
-        if (_disposed || !ContactHookTable.Overrides(component.GetType())) return;
+        if (_disposed || !component.HearsContacts) return;
         var owner = component.Owner;
         int start = _endingContacts.Count;
         _contacts.ContactsOf(owner, leaving, _endingContacts);

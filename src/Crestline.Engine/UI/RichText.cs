@@ -27,13 +27,16 @@ public static class RichText
     internal static void ParseInto(string text, Rgba baseColour, List<TextRun> runs)
     {
         runs.Clear();
+        // Made by a thread's first text, tagged or not: the screens' texts, laid out as a scene loads.
+        var colours = _colours ??= new(4);
+        _pieces ??= new(MaxPieces);
         if (!text.Contains('<'))
         {
             if (text.Length > 0) runs.Add(new TextRun(text, baseColour));
             return;
         }
-        var colours = new Stack<Rgba>();
-        var current = new System.Text.StringBuilder();
+        colours.Clear();
+        int runStart = 0;
         Rgba colour = baseColour;
         int i = 0;
         while (i < text.Length)
@@ -42,30 +45,59 @@ public static class RichText
             {
                 if (TryOpenTag(text, i, out var tagColour, out int length))
                 {
-                    Flush();
+                    Flush(i);
                     colours.Push(colour);
                     colour = tagColour;
                     i += length;
+                    runStart = i;
                     continue;
                 }
                 if (colours.Count > 0 && string.CompareOrdinal(text, i, Close, 0, Close.Length) == 0)
                 {
-                    Flush();
+                    Flush(i);
                     colour = colours.Pop();
                     i += Close.Length;
+                    runStart = i;
                     continue;
                 }
             }
-            current.Append(text[i++]);
+            i++;
         }
-        Flush();
+        Flush(text.Length);
 
-        void Flush()
+        void Flush(int end)
         {
-            if (current.Length == 0) return;
-            runs.Add(new TextRun(current.ToString(), colour));
-            current.Clear();
+            if (end > runStart) runs.Add(new TextRun(Cut(text, runStart, end - runStart), colour));
         }
+    }
+
+    // A label's runs are the same few pieces again and again (a cheer's "X2" each time a chain reaches
+    // it): each piece is cut from its text once, kept while there are few of them.
+    private const int MaxPieces = 256;
+    [ThreadStatic] private static Stack<Rgba>? _colours;
+    [ThreadStatic] private static Dictionary<Piece, string>? _pieces;
+
+    private static string Cut(string text, int start, int length)
+    {
+        var pieces = _pieces!;
+        var key = new Piece(text, start, length);
+        if (pieces.TryGetValue(key, out var piece)) return piece;
+        if (pieces.Count == MaxPieces) pieces.Clear();
+        piece = text.Substring(start, length);
+        pieces.Add(new Piece(piece, 0, length), piece);
+        return piece;
+    }
+
+    // A stretch of a string, equal to any other stretch of the same characters.
+    private readonly struct Piece(string text, int start, int length) : IEquatable<Piece>
+    {
+        private ReadOnlySpan<char> Chars => text.AsSpan(start, length);
+
+        public bool Equals(Piece other) => Chars.SequenceEqual(other.Chars);
+
+        public override bool Equals(object? obj) => obj is Piece other && Equals(other);
+
+        public override int GetHashCode() => string.GetHashCode(Chars);
     }
 
     /// <summary>The text without its colour tags.</summary>

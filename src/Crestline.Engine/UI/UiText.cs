@@ -10,8 +10,10 @@ namespace Crestline.Engine.UI;
 /// </summary>
 public sealed class UiText : UiWidget
 {
-    private readonly List<PlacedGlyph> _glyphs = new();
-    private readonly List<TextRun> _runs = new(1);
+    // Room for a short label or cheer ("+1", "Perfect! X2") and its coloured runs: a pooled label first
+    // laid out when shown mid-race then grows nothing.
+    private readonly List<PlacedGlyph> _glyphs = new(16);
+    private readonly List<TextRun> _runs = new(4);
 
     public string Text { get; set; } = string.Empty;
 

@@ -20,10 +20,12 @@ public sealed class FXManager : SingletonMB<FXManager>
     /// <summary>Confetti. Set in the scene.</summary>
     public Template? _conf = RideEffects.Confetti;
 
-    // The confetti of the landing, built with the scene: the first dunk of a race would build it mid-jump.
+    // The confetti of the landing and the boost pads' bursts, built with the scene: the first dunk or pad
+    // of a race would build them mid-race. A burst lasts 6 s, and a run of pads can take three in that time.
     protected override void OnStarted()
     {
         if (_conf is not null) Runtime.Pool(_conf).Prewarm(1);
+        if (_boostPart2 is not null) Runtime.Pool(_boostPart2).Prewarm(3);
     }
 
     /// <summary>The boost burst under <paramref name="parent"/>, riding along with it for 6 s.</summary>

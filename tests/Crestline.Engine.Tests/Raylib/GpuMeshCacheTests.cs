@@ -12,10 +12,13 @@ public sealed class GpuMeshCacheTests
         public int Uploads;
         public int UnloadedVertices;
 
+        // As the window's uploader does, a single part goes into the array it had.
         public Raylib_cs.Mesh[] Upload(Mesh mesh, Raylib_cs.Mesh[]? previous)
         {
             Uploads++;
-            return [new Raylib_cs.Mesh(mesh.Positions.Length, mesh.TriangleCount)];
+            var parts = previous is { Length: 1 } ? previous : new Raylib_cs.Mesh[1];
+            parts[0] = new Raylib_cs.Mesh(mesh.Positions.Length, mesh.TriangleCount);
+            return parts;
         }
 
         public void Unload(Raylib_cs.Mesh part) => UnloadedVertices += part.VertexCount;
@@ -107,5 +110,44 @@ public sealed class GpuMeshCacheTests
         mesh.Colors[2] = Rgba.White;
         mesh.MarkChanged();
         Assert.True(cache.Track(mesh, 3).Opaque);
+    }
+
+    [Fact]
+    public void AMeshFirstDrawnAfterAnotherWasUnloaded_AllocatesNothingAndIsJudgedAfresh()
+    {
+        var uploader = new CountingUploader();
+        var cache = new GpuMeshCache(uploader);
+        var gone = new Mesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Rgba.White, Rgba.White, Rgba.White], [0, 1, 2]);
+        var shown = new Mesh([Vector3.Zero, new(40f, 0, 0), new(0, 40f, 0)], [Rgba.White, Rgba.White, Rgba.White.WithAlpha(0.5f)], [0, 1, 2]);
+        Draw(cache, gone, 0);
+        long frame = 1;
+        while (uploader.UnloadedVertices == 0 && frame < 5000) cache.UnloadIdle(frame++);
+        Assert.Equal(3, uploader.UnloadedVertices);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var entry = cache.Track(shown, frame);
+        var parts = cache.Parts(shown, entry);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, uploader.Uploads);
+        Assert.Equal(3, parts[0].VertexCount);
+        Assert.False(entry.Opaque, "the shown mesh's own colours");
+        Assert.Equal(new Vector3(20f, 20f, 0), entry.Center);
+    }
+
+    [Fact]
+    public void AMeshTrackedOutOfViewAndFirstDrawnLater_AllocatesNothingThen()
+    {
+        var cache = new GpuMeshCache(new CountingUploader());
+        var mesh = MeshOf(3);
+        var entry = cache.Track(mesh, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var parts = cache.Parts(mesh, cache.Track(mesh, 1));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Same(entry.Parts, parts);
     }
 }

@@ -105,4 +105,50 @@ public class TextTests
         Assert.Equal(Rgba.FromHex(0xFF0000), text.Arrange(rect, 1f, Base)[0].Colour);
         Assert.True(firstX > 0f, "the first layout was centred");
     }
+
+    [Fact]
+    public void APooledLabelFirstLaidOutWithACheerAnotherHadShown_AllocatesNothing()
+    {
+        using var ui = new UiFixture();
+        const string cheer = "Perfect! <color=#FF3B3B>X2</color>";
+        var rect = new UiRect(0, 0, 400, 60);
+        var shown = UiBuild.Label(ui.Root, "Shown", cheer, 20f, Base);
+        shown.Arrange(rect, 1f, Base);
+        var fresh = UiBuild.Label(ui.Root, "Fresh", "", 20f, Base);
+        fresh.Arrange(rect, 1f, Base);
+
+        fresh.Text = cheer;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var glyphs = fresh.Arrange(rect, 1f, Base);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Perfect!X2", string.Concat(glyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal(Base, glyphs[0].Colour);
+        Assert.Equal(Rgba.FromHex(0xFF3B3B), glyphs[^1].Colour);
+    }
+
+    [Fact]
+    public void AThreadsFirstTaggedText_AfterAPlainOne_AllocatesOnlyItsPieces()
+    {
+        long bytes = -1;
+        // A thread of its own: its first texts are this test's.
+        var thread = new Thread(() =>
+        {
+            using var ui = new UiFixture();
+            var rect = new UiRect(0, 0, 400, 60);
+            UiBuild.Label(ui.Root, "Menu", "Hold to dive, let go to fly", 20f, Base).Arrange(rect, 1f, Base);
+            var cheer = UiBuild.Label(ui.Root, "Cheer", "", 20f, Base);
+            cheer.Arrange(rect, 1f, Base);
+            cheer.Text = "Perfect! <color=#FF3B3B>X3</color>";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            cheer.Arrange(rect, 1f, Base);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+
+        // "Perfect! " and "X3", cut once: 40 and 28 bytes.
+        Assert.InRange(bytes, 0, 128);
+    }
 }

@@ -24,6 +24,31 @@ public sealed class RaceAllocationTests
             + string.Join(", ", allocating.Take(20).Select(f => $"{f.Seconds:F2}: {f.Bytes}")));
     }
 
+    [Fact]
+    public void TheFrameARacesFirstBoostPadFiresIn_AllocatesNothing()
+    {
+        // Its burst is the scene's first of that kind.
+        using var race = new ScriptedRace(level: 12, RideStyle.Skilled, new UniformRandom(3));
+        long bytes = 0;
+        while (BurstsShown(race.Runtime) == 0 && !race.IsOver && race.Elapsed < TimeoutSeconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Runtime.Tick(ScriptedRace.FrameSeconds);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(BurstsShown(race.Runtime) > 0, "no pad fired");
+        Assert.Equal(0, bytes);
+    }
+
+    private static int BurstsShown(Runtime runtime)
+    {
+        int count = 0;
+        var roots = runtime.Scenes.Current.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i] is { Name: "BoostBurst", ActiveSelf: true }) count++;
+        return count;
+    }
+
     private static List<(double Seconds, long Bytes)> AllocatingFrames(int seed)
     {
         using var race = new ScriptedRace(level: 12, RideStyle.Skilled, new UniformRandom(seed));

@@ -1,5 +1,6 @@
 using Crestline.Engine;
 using Crestline.Game.Rider;
+using Crestline.Game.Tests.Support;
 using Crestline.Simulation;
 
 namespace Crestline.Game.Tests.Race;
@@ -8,6 +9,7 @@ namespace Crestline.Game.Tests.Race;
 /// Once its start is over, a race steps frame after frame without allocating, to the end of its final jump:
 /// every coin, cheer, contact and pool it will need was made while its scene loaded.
 /// </summary>
+[Collection(AllocationCountsCollection.Name)]
 public sealed class RaceAllocationTests
 {
     // Past the start, when the bots come into range and join the simulation one by one.
@@ -17,9 +19,12 @@ public sealed class RaceAllocationTests
     [Fact]
     public void ARaceAfterItsStart_AllocatesInNoFrame()
     {
-        // The first race of a process meets its code and the runtime's caches for the first time.
-        AllocatingFrames(seed: 4);
-        var allocating = AllocatingFrames(seed: 3);
+        var allocating = AllocationCountsCollection.OnAThreadOfItsOwn(() =>
+        {
+            // The first race of a process, or of a thread, meets its code and its caches for the first time.
+            AllocatingFrames(seed: 4);
+            return AllocatingFrames(seed: 3);
+        });
         Assert.True(allocating.Count == 0, "frames that allocated (race seconds: bytes): "
             + string.Join(", ", allocating.Take(20).Select(f => $"{f.Seconds:F2}: {f.Bytes}")));
     }
@@ -28,15 +33,19 @@ public sealed class RaceAllocationTests
     public void TheFrameARacesFirstBoostPadFiresIn_AllocatesNothing()
     {
         // Its burst is the scene's first of that kind.
-        using var race = new ScriptedRace(level: 12, RideStyle.Skilled, new UniformRandom(3));
-        long bytes = 0;
-        while (BurstsShown(race.Runtime) == 0 && !race.IsOver && race.Elapsed < TimeoutSeconds)
+        var (fired, bytes) = AllocationCountsCollection.OnAThreadOfItsOwn(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            race.Runtime.Tick(ScriptedRace.FrameSeconds);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.True(BurstsShown(race.Runtime) > 0, "no pad fired");
+            using var race = new ScriptedRace(level: 12, RideStyle.Skilled, new UniformRandom(3));
+            long bytes = 0;
+            while (BurstsShown(race.Runtime) == 0 && !race.IsOver && race.Elapsed < TimeoutSeconds)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                race.Runtime.Tick(ScriptedRace.FrameSeconds);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return (BurstsShown(race.Runtime) > 0, bytes);
+        });
+        Assert.True(fired, "no pad fired");
         Assert.Equal(0, bytes);
     }
 

@@ -1,5 +1,6 @@
 namespace Crestline.Engine.Tests.Hosting;
 
+[Collection(AllocationCountsCollection.Name)]
 public sealed class ServiceTableTests
 {
     private sealed class Counter

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crestline.Engine.Tests.Physics;
 
+[Collection(AllocationCountsCollection.Name)]
 public class BridgeLifecycleTests
 {
     [Fact]

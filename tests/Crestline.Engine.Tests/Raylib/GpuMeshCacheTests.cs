@@ -4,6 +4,7 @@ using Mesh = Crestline.Engine.Rendering.Mesh;
 
 namespace Crestline.Engine.Tests.Raylib;
 
+[Collection(AllocationCountsCollection.Name)]
 public sealed class GpuMeshCacheTests
 {
     // Stands in for the GPU: parts carry the mesh's vertex count, and unloads are counted per frame.

@@ -5,6 +5,7 @@ namespace Crestline.Engine.Tests.Core;
 /// it is done when the component is made, so a kind of object first shown, hidden or destroyed mid-race
 /// (a boost pad's burst, the first coin, a track piece left behind) costs nothing then.
 /// </summary>
+[Collection(AllocationCountsCollection.Name)]
 public sealed class FirstShowingAllocationTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Crestline.Engine;
 
 namespace Crestline.Engine.Tests.Core;
 
+[Collection(AllocationCountsCollection.Name)]
 public sealed class SceneTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Crestline.Engine;
 
 namespace Crestline.Engine.Tests.Core;
 
+[Collection(AllocationCountsCollection.Name)]
 public sealed class TemplatePoolTests
 {
     private static readonly Vector3 PartPose = new(0f, 2f, 0f);

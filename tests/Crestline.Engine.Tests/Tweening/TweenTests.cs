@@ -3,6 +3,7 @@ using Crestline.Engine;
 
 namespace Crestline.Engine.Tests.Tweening;
 
+[Collection(AllocationCountsCollection.Name)]
 public sealed class TweenTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessHostOptions { FrameSeconds = 0.1f });

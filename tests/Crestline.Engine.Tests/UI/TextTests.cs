@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crestline.Engine.Tests.UI;
 
+[Collection(AllocationCountsCollection.Name)]
 public class TextTests
 {
     private static readonly Rgba Base = UiStyle.Ink;
@@ -109,27 +110,18 @@ public class TextTests
     [Fact]
     public void APooledLabelFirstLaidOutWithACheerAnotherHadShown_AllocatesNothing()
     {
+        using var ui = new UiFixture();
         const string cheer = "Perfect! <color=#FF3B3B>X2</color>";
-        long bytes = -1;
-        List<PlacedGlyph> glyphs = [];
-        // A thread of its own: another test's texts cannot fill its pieces up to their clearing mid-count.
-        var thread = new Thread(() =>
-        {
-            using var ui = new UiFixture();
-            var rect = new UiRect(0, 0, 400, 60);
-            var shown = UiBuild.Label(ui.Root, "Shown", cheer, 20f, Base);
-            shown.Arrange(rect, 1f, Base);
-            var fresh = UiBuild.Label(ui.Root, "Fresh", "", 20f, Base);
-            fresh.Arrange(rect, 1f, Base);
+        var rect = new UiRect(0, 0, 400, 60);
+        var shown = UiBuild.Label(ui.Root, "Shown", cheer, 20f, Base);
+        shown.Arrange(rect, 1f, Base);
+        var fresh = UiBuild.Label(ui.Root, "Fresh", "", 20f, Base);
+        fresh.Arrange(rect, 1f, Base);
 
-            fresh.Text = cheer;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var arranged = fresh.Arrange(rect, 1f, Base);
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            glyphs = arranged.ToList();
-        });
-        thread.Start();
-        thread.Join();
+        fresh.Text = cheer;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var glyphs = fresh.Arrange(rect, 1f, Base);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, bytes);
         Assert.Equal("Perfect!X2", string.Concat(glyphs.Select(g => (char)g.Codepoint)));

@@ -4,6 +4,7 @@ using Crestline.Game.Tests.Support;
 
 namespace Crestline.Game.Tests.Core;
 
+[Collection(AllocationCountsCollection.Name)]
 public sealed class SingletonTests : GameTestScene
 {
     private sealed class Manager : SingletonMB<Manager> { }

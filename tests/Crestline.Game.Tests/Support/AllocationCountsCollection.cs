@@ -1,8 +1,9 @@
 namespace Crestline.Game.Tests.Support;
 
 /// <summary>
-/// Tests that count a thread's allocations frame by frame: they run alone, each on a thread of its own,
-/// so that no other test fills or empties a cache they share (a thread's text pieces, a pool) mid-count.
+/// Tests that count their thread's allocations: they run one at a time and alone, so that no test running
+/// beside them fills or empties a cache they share while they count. A whole race counts on a thread of its
+/// own (<see cref="OnAThreadOfItsOwn{T}"/>), whose caches only its warm-up race has filled.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AllocationCountsCollection
